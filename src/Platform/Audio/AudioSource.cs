@@ -1,0 +1,48 @@
+using CityRide.Platform.Objects;
+
+namespace CityRide.Platform.Audio;
+
+/// <summary>A clip played from an object: loop, pitch, volume.</summary>
+public sealed class AudioSource : Behaviour
+{
+    public AudioClip? Clip;
+    public bool PlayOnStart;
+    private bool loop;
+    private float pitch = 1f;
+    private float volume = 1f;
+
+    public bool Loop { get => loop; set { loop = value; Changed(); } }
+    public float Pitch { get => pitch; set { pitch = value; Changed(); } }
+    public float Volume { get => volume; set { volume = Math.Clamp(value, 0f, 1f); Changed(); } }
+
+    public bool IsPlaying => owner?.Runtime != null && Audio.Backend.IsPlaying(this);
+
+    public void Play()
+    {
+        if (Clip == null || owner?.Runtime == null || !IsActiveAndEnabled) return;
+        Audio.Backend.Play(this);
+    }
+
+    public void Stop()
+    {
+        if (owner?.Runtime == null) return;
+        Audio.Backend.Stop(this);
+    }
+
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip != null && owner?.Runtime != null) Audio.Backend.PlayOneShot(clip, volume * volumeScale);
+    }
+
+    private void Changed()
+    {
+        if (owner?.Runtime != null && IsPlaying) Audio.Backend.Update(this);
+    }
+
+    protected internal override void OnStarted()
+    {
+        if (PlayOnStart) Play();
+    }
+
+    protected internal override void OnDisabled() => Stop();
+}

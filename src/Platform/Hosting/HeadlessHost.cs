@@ -1,0 +1,108 @@
+using System.Numerics;
+using CityRide.Platform.Audio;
+using CityRide.Platform.Input;
+using CityRide.Platform.Objects;
+using CityRide.Platform.Persistence;
+using CityRide.Platform.Scenes;
+using CityRide.Platform.UI;
+
+namespace CityRide.Platform.Hosting;
+
+/// <summary>
+/// Runs the real frame loop with no window, for tests and tools: load a scene, step frames, inject input,
+/// click UI by path, read preferences, log lines and the sounds that played.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultFrameTime = 1f / 60f;
+    private readonly NullDisplay display = new();
+    private readonly RecordingAudioBackend audio = new();
+
+    public HeadlessHost(SceneCatalog scenes, string dataFolder, int seed = 1, Action<ResourceCatalog>? resources = null)
+    {
+        DataFolder = dataFolder;
+        Directory.CreateDirectory(dataFolder);
+        Runtime = new GameRuntime(scenes, CreatePrefs(dataFolder), seed, display, audio, dataFolder);
+        resources?.Invoke(Runtime.Resources);
+    }
+
+    private IPreferences CreatePrefs(string folder) => PreferencesFactory.Create(folder, line => Runtime?.Log.Write(line));
+
+    public GameRuntime Runtime { get; }
+    public string DataFolder { get; }
+    public IPreferences Prefs => Runtime.Prefs;
+    public IReadOnlyList<string> LogLines => Runtime.Log.Lines;
+    public IReadOnlyList<string> SoundsPlayed => audio.Played;
+    public IReadOnlyList<SceneObject> Scene => Runtime.Roots;
+    public string ActiveScene => Runtime.Scenes.ActiveScene;
+    public float Time => Runtime.Clock.Time;
+
+    public Vector2 ScreenSize
+    {
+        get => display.Size;
+        set => display.Size = value;
+    }
+
+    /// <summary>Opens a scene at once, as if at the end of a frame.</summary>
+    public void Load(string scene) => Runtime.Scenes.LoadNow(scene);
+
+    public void Step(float frameTime = DefaultFrameTime) => Runtime.RunFrame(frameTime);
+
+    public void Step(int frames, float frameTime = DefaultFrameTime)
+    {
+        for (int i = 0; i < frames; i++) Runtime.RunFrame(frameTime);
+    }
+
+    /// <summary>Steps for a span of game time (at time scale 1 that is the same span of frame time).</summary>
+    public void RunFor(float seconds, float frameTime = DefaultFrameTime)
+    {
+        var end = Runtime.Clock.GameTime + seconds - 1e-6;
+        int guard = 0, max = (int)(seconds / frameTime) + 10;
+        while (Runtime.Clock.GameTime < end && guard++ < max * 1000) Runtime.RunFrame(frameTime);
+    }
+
+    /// <summary>Steps until the condition holds; false if it did not within the cap of game seconds.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 30f, float frameTime = DefaultFrameTime)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / frameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Runtime.RunFrame(frameTime);
+        }
+        return condition();
+    }
+
+    public SceneObject? Find(string path) => Runtime.FindByPath(path) ?? Runtime.FindByName(path);
+
+    public T? FindFirst<T>() where T : class => Runtime.FindFirst<T>();
+
+    // Input injection.
+    public void PressKey(KeyCode key) => Runtime.Input.TapKey(key);
+    public void HoldKey(KeyCode key, bool down) => Runtime.Input.SetKey(key, down);
+    public void SetTilt(Vector3 g) => Runtime.Input.SetAcceleration(g);
+    public void TouchDown(int finger, Vector2 screen) => Runtime.Input.SetFinger(finger, screen);
+    public void TouchMove(int finger, Vector2 screen) => Runtime.Input.SetFinger(finger, screen);
+    public void TouchUp(int finger) => Runtime.Input.ReleaseFinger(finger);
+
+    /// <summary>Taps the centre of a UI element found by its path of object names: down one frame, up the next.</summary>
+    public bool Click(string path, float frameTime = DefaultFrameTime)
+    {
+        var obj = Find(path);
+        var rect = obj?.GetComponent<RectTransform>();
+        if (obj == null || rect == null || !obj.ActiveInHierarchy)
+        {
+            Runtime.Log.Write($"Click: no active UI element at '{path}'");
+            return false;
+        }
+        var screen = rect.ScreenCenter;
+        TouchDown(9, screen);
+        Step(frameTime);
+        TouchUp(9);
+        Step(frameTime);
+        return true;
+    }
+
+    /// <summary>Writes the preferences as the game does on exit.</summary>
+    public void Dispose() => Prefs.Save();
+}

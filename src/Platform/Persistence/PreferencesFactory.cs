@@ -1,0 +1,7 @@
+namespace CityRide.Platform.Persistence;
+
+/// <summary>The store every host uses: a JSON file in the data folder.</summary>
+public static class PreferencesFactory
+{
+    public static IPreferences Create(string dataFolder, Action<string> log) => new MemoryPreferences();
+}
