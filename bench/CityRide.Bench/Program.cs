@@ -1,9 +1,13 @@
 namespace CityRide.Bench;
 
+/// <summary>Headless benchmarks: `dotnet run -c Release --project bench/CityRide.Bench -- [engine|all]`.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        var which = args.Length > 0 ? args[0] : "all";
+        Console.WriteLine($"CityRide benchmarks on {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}");
+        if (which is "engine" or "all") EngineBench.Run();
         return 0;
     }
 }

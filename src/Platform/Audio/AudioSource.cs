@@ -39,10 +39,10 @@ public sealed class AudioSource : Behaviour
         if (owner?.Runtime != null && IsPlaying) Audio.Backend.Update(this);
     }
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         if (PlayOnStart) Play();
     }
 
-    protected internal override void OnDisabled() => Stop();
+    protected override void OnDisabled() => Stop();
 }

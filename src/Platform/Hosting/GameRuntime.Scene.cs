@@ -45,6 +45,14 @@ public sealed partial class GameRuntime
         physicsAccumulator = 0;
     }
 
+    /// <summary>Closes the scene (every object, survivors too, so pending saves run) and writes the preferences.</summary>
+    public void Shutdown()
+    {
+        using var _ = Enter();
+        foreach (var obj in roots.ToArray()) obj.DestroyNow();
+        Prefs.Save();
+    }
+
     internal void BuildScene(string name, SceneBuilder builder)
     {
         using var _ = Enter();
@@ -151,6 +159,6 @@ public sealed partial class GameRuntime
         if (renderer.owner is not { } obj) return;
         foreach (var c in obj.Components)
             if (c is Behaviour b && (b.hooks & HookSet.Visibility) != 0 && b.createdCalled)
-                Guard(b, visible ? static x => x.OnBecameVisible() : static x => x.OnBecameHidden());
+                Guard(b, visible ? static x => x.CallBecameVisible() : static x => x.CallBecameHidden());
     }
 }

@@ -106,11 +106,11 @@ public sealed partial class GameRuntime
         Pointer.Process();
         Lifecycle.RunPendingStarts();
         RunPhysicsSteps();
-        RunHook(Lifecycle.Frame, static b => b.OnFrame());
+        RunHook(Lifecycle.Frame, static b => b.CallFrame());
         Routines.Resume(physicsStep: false, endOfFrame: false);
         Invokes.RunDue();
         Tweens.Update();
-        RunHook(Lifecycle.LateFrame, static b => b.OnLateFrame());
+        RunHook(Lifecycle.LateFrame, static b => b.CallLateFrame());
         Backend.Draw(this);
         Routines.Resume(physicsStep: false, endOfFrame: true);
         EndOfFrame();
@@ -124,7 +124,7 @@ public sealed partial class GameRuntime
         while (physicsAccumulator >= Clock.FixedStep - 1e-6f)
         {
             physicsAccumulator -= Clock.FixedStep;
-            RunHook(Lifecycle.PhysicsStep, static b => b.OnPhysicsStep());
+            RunHook(Lifecycle.PhysicsStep, static b => b.CallPhysicsStep());
             Physics.Step(Clock.FixedStep);
             Routines.Resume(physicsStep: true, endOfFrame: false);
         }

@@ -103,6 +103,6 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    /// <summary>Writes the preferences as the game does on exit.</summary>
-    public void Dispose() => Prefs.Save();
+    /// <summary>Closes the scene and writes the preferences, as the game does on exit.</summary>
+    public void Dispose() => Runtime.Shutdown();
 }

@@ -48,19 +48,34 @@ public abstract class Behaviour : Component
     protected AudioSystem Audio => Runtime.Audio;
     protected PhysicsWorld Physics => Runtime.Physics;
 
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnStarted() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnLateFrame() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnTriggerEntered(Collider other) { }
-    protected internal virtual void OnTriggerLeft(Collider other) { }
-    protected internal virtual void OnCollisionEntered(Collision collision) { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnBecameVisible() { }
-    protected internal virtual void OnBecameHidden() { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnStarted() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnLateFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnTriggerEntered(Collider other) { }
+    protected virtual void OnTriggerLeft(Collider other) { }
+    protected virtual void OnCollisionEntered(Collision collision) { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+    protected virtual void OnBecameVisible() { }
+    protected virtual void OnBecameHidden() { }
+
+    // The engine calls the hooks through these so game assemblies override them as plain protected members.
+    internal void CallCreated() => OnCreated();
+    internal void CallEnabled() => OnEnabled();
+    internal void CallStarted() => OnStarted();
+    internal void CallFrame() => OnFrame();
+    internal void CallLateFrame() => OnLateFrame();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallTriggerEntered(Collider other) => OnTriggerEntered(other);
+    internal void CallTriggerLeft(Collider other) => OnTriggerLeft(other);
+    internal void CallCollisionEntered(Collision collision) => OnCollisionEntered(collision);
+    internal void CallDisabled() => OnDisabled();
+    internal void CallDestroyed() => OnDestroyed();
+    internal void CallBecameVisible() => OnBecameVisible();
+    internal void CallBecameHidden() => OnBecameHidden();
 
     // Routines and delayed calls.
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine, null);

@@ -25,12 +25,12 @@ internal static class HookTable
     private static HookSet Compute(Type type)
     {
         var set = HookSet.None;
-        if (Overrides(type, nameof(Behaviour.OnFrame))) set |= HookSet.Frame;
-        if (Overrides(type, nameof(Behaviour.OnLateFrame))) set |= HookSet.LateFrame;
-        if (Overrides(type, nameof(Behaviour.OnPhysicsStep))) set |= HookSet.PhysicsStep;
-        if (Overrides(type, nameof(Behaviour.OnTriggerEntered)) || Overrides(type, nameof(Behaviour.OnTriggerLeft))) set |= HookSet.Triggers;
-        if (Overrides(type, nameof(Behaviour.OnCollisionEntered))) set |= HookSet.Collisions;
-        if (Overrides(type, nameof(Behaviour.OnBecameVisible)) || Overrides(type, nameof(Behaviour.OnBecameHidden))) set |= HookSet.Visibility;
+        if (Overrides(type, "OnFrame")) set |= HookSet.Frame;
+        if (Overrides(type, "OnLateFrame")) set |= HookSet.LateFrame;
+        if (Overrides(type, "OnPhysicsStep")) set |= HookSet.PhysicsStep;
+        if (Overrides(type, "OnTriggerEntered") || Overrides(type, "OnTriggerLeft")) set |= HookSet.Triggers;
+        if (Overrides(type, "OnCollisionEntered")) set |= HookSet.Collisions;
+        if (Overrides(type, "OnBecameVisible") || Overrides(type, "OnBecameHidden")) set |= HookSet.Visibility;
         return set;
     }
 

@@ -65,7 +65,7 @@ internal sealed class Lifecycle
     {
         if (c is not Behaviour b) return;
         if (b.enabledCalled) Disable(b);
-        if (b.createdCalled) runtime.Guard(b, static x => x.OnDestroyed());
+        if (b.createdCalled) runtime.Guard(b, static x => x.CallDestroyed());
         runtime.Routines.StopAll(b);
         runtime.Invokes.CancelAll(b);
     }
@@ -86,7 +86,7 @@ internal sealed class Lifecycle
         {
             c.createdCalled = true;
             c.InternalCreated();
-            if (c is Behaviour cb) runtime.Guard(cb, static x => x.OnCreated());
+            if (c is Behaviour cb) runtime.Guard(cb, static x => x.CallCreated());
         }
         c.InternalActiveChanged(true);
         if (c is Behaviour b) Refresh(b);
@@ -110,7 +110,7 @@ internal sealed class Lifecycle
     private void Enable(Behaviour b)
     {
         b.enabledCalled = true;
-        runtime.Guard(b, static x => x.OnEnabled());
+        runtime.Guard(b, static x => x.CallEnabled());
         if (!b.enabledCalled) return;
         if (!b.startCalled)
         {
@@ -123,7 +123,7 @@ internal sealed class Lifecycle
     {
         b.enabledCalled = false;
         RemoveFromLists(b);
-        runtime.Guard(b, static x => x.OnDisabled());
+        runtime.Guard(b, static x => x.CallDisabled());
     }
 
     /// <summary>Runs the pending OnStarted calls, before the frame's first OnFrame.</summary>
@@ -135,7 +135,7 @@ internal sealed class Lifecycle
             b.startQueued = false;
             if (!b.enabledCalled || b.startCalled || b.destroyed) continue;
             b.startCalled = true;
-            runtime.Guard(b, static x => x.OnStarted());
+            runtime.Guard(b, static x => x.CallStarted());
             if (b.enabledCalled) AddToLists(b);
         }
         startQueue.Clear();

@@ -85,8 +85,8 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
         IsOn = !isOn;
     }
 
-    protected internal override void OnEnabled() => Group?.Register(this);
-    protected internal override void OnDisabled() => Group?.Unregister(this);
+    protected override void OnEnabled() => Group?.Register(this);
+    protected override void OnDisabled() => Group?.Unregister(this);
 }
 
 public sealed class ToggleGroup : Behaviour
@@ -180,7 +180,7 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
         foreach (var a in actions.ToArray()) a();
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         bool was = IsHeld;
         fingers = 0;

@@ -17,7 +17,7 @@ public class InstantiateTests
         public int Value;
         [NonSerialized] public int RuntimeOnly;
         public int Created;
-        protected internal override void OnCreated() => Created++;
+        protected override void OnCreated() => Created++;
     }
 
     [Fact]

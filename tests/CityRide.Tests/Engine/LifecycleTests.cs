@@ -9,12 +9,12 @@ public class LifecycleTests
         public List<string> Calls = [];
         public string Label = "";
         public int Frames;
-        protected internal override void OnCreated() => Calls.Add("created");
-        protected internal override void OnEnabled() => Calls.Add("enabled");
-        protected internal override void OnStarted() => Calls.Add("started:" + Label);
-        protected internal override void OnFrame() { Frames++; if (Frames == 1) Calls.Add("frame"); }
-        protected internal override void OnDisabled() => Calls.Add("disabled");
-        protected internal override void OnDestroyed() => Calls.Add("destroyed");
+        protected override void OnCreated() => Calls.Add("created");
+        protected override void OnEnabled() => Calls.Add("enabled");
+        protected override void OnStarted() => Calls.Add("started:" + Label);
+        protected override void OnFrame() { Frames++; if (Frames == 1) Calls.Add("frame"); }
+        protected override void OnDisabled() => Calls.Add("disabled");
+        protected override void OnDestroyed() => Calls.Add("destroyed");
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class LifecycleTests
 
     private sealed class Thrower : Behaviour
     {
-        protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+        protected override void OnFrame() => throw new InvalidOperationException("boom");
     }
 
     [Fact]
