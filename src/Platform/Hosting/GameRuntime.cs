@@ -42,6 +42,7 @@ public sealed partial class GameRuntime
         Pointer = new PointerSystem(this);
         Scenes = new SceneManager(this, scenes);
         Physics = new PhysicsWorld();
+        Links = new RecordingLinkOpener(Log.Write);
         Input.ScreenSize = Backend.ScreenSize;
     }
 
@@ -63,6 +64,8 @@ public sealed partial class GameRuntime
     public TweenManager Tweens { get; }
     public PointerSystem Pointer { get; }
     public IDisplayBackend Backend { get; set; }
+    /// <summary>Opens outside web addresses; the desktop host sets the system opener.</summary>
+    public ILinkOpener Links { get; set; }
     public string DataFolder { get; }
     internal Lifecycle Lifecycle { get; }
 

@@ -1,0 +1,15 @@
+using CityRide.Platform.Input;
+using CityRide.Platform.Objects;
+
+namespace CityRide.Game.Core;
+
+/// <summary>The back key opens a named scene.</summary>
+public sealed class ExitByEscBtn : Behaviour
+{
+    public string exitLevel = "ads";
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Scenes.Load(exitLevel);
+    }
+}
