@@ -22,11 +22,14 @@ public sealed class HeadlessHost : IDisposable
     {
         DataFolder = dataFolder;
         Directory.CreateDirectory(dataFolder);
-        Runtime = new GameRuntime(scenes, CreatePrefs(dataFolder), seed, display, audio, dataFolder);
+        // Lines from reading the saves arrive before the runtime (and its log) exists.
+        var early = new List<string>();
+        GameRuntime? rt = null;
+        var prefs = PreferencesFactory.Create(dataFolder, line => { if (rt != null) rt.Log.Write(line); else early.Add(line); });
+        rt = Runtime = new GameRuntime(scenes, prefs, seed, display, audio, dataFolder);
+        foreach (var line in early) Runtime.Log.Write(line);
         resources?.Invoke(Runtime.Resources);
     }
-
-    private IPreferences CreatePrefs(string folder) => PreferencesFactory.Create(folder, line => Runtime?.Log.Write(line));
 
     public GameRuntime Runtime { get; }
     public string DataFolder { get; }

@@ -1,6 +1,6 @@
 namespace CityRide.Platform.Logging;
 
-/// <summary>Plain text lines without levels.</summary>
+/// <summary>Plain text lines without levels; the host decides where they go.</summary>
 public interface ILog
 {
     void Write(string line);
