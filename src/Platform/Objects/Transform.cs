@@ -160,6 +160,7 @@ public sealed class Transform
         }
         else Touch();
         SceneObject.AfterReparent(wasActive);
+        (SceneObject.Runtime ?? oldRuntime)?.MarkDrawOrderChanged();
     }
 
     internal void DetachForDestroy()

@@ -12,8 +12,19 @@ public sealed class Canvas : Behaviour
     public Vector2 ReferenceResolution = new(1280, 720);
     /// <summary>0 follows the width, 1 the height, 0.5 both equally.</summary>
     public float MatchWidthOrHeight = 0.5f;
+    private int sortOrder;
+
     /// <summary>Higher sort orders draw on top and take pointer hits first.</summary>
-    public int SortOrder;
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            owner?.Runtime?.Pointer.MarkGraphicsChanged();
+        }
+    }
 
     public Vector2 ScreenSize => owner?.Runtime?.ScreenSize ?? ReferenceResolution;
 
@@ -32,4 +43,7 @@ public sealed class Canvas : Behaviour
     public Vector2 CanvasSize => ScreenSize / ScaleFactor;
 
     internal bool IsRoot(RectTransform rect) => rect.owner == owner;
+
+    internal override void OnAttachedToRuntime() => owner?.Runtime?.Pointer.MarkGraphicsChanged();
+    internal override void OnRemovedFromRuntime() => owner?.Runtime?.Pointer.MarkGraphicsChanged();
 }

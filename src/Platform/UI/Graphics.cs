@@ -11,17 +11,12 @@ public abstract class Graphic : Behaviour
 
     public RectTransform? Rect => GetComponent<RectTransform>();
 
-    /// <summary>Colour alpha times every canvas group above.</summary>
-    public float EffectiveAlpha
-    {
-        get
-        {
-            float a = Color.A;
-            for (var t = Transform; t != null; t = t.Parent)
-                if (t.SceneObject.GetComponent<CanvasGroup>() is { } g) a *= g.Alpha;
-            return a;
-        }
-    }
+    /// <summary>Colour alpha times every enabled canvas group above.</summary>
+    public float EffectiveAlpha => Color.A * CanvasGroupChain.Alpha(Transform);
+
+    // The pointer system caches graphics in draw order; joining or leaving a scene changes that order.
+    internal override void OnAttachedToRuntime() => owner?.Runtime?.Pointer.MarkGraphicsChanged();
+    internal override void OnRemovedFromRuntime() => owner?.Runtime?.Pointer.MarkGraphicsChanged();
 }
 
 public enum ImageType { Simple, Sliced, Filled }

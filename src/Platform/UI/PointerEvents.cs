@@ -12,6 +12,15 @@ public sealed class PointerEventData
     public Vector2 PressPosition { get; internal set; }
     public SceneObject? PointerPress { get; internal set; }
     public bool Dragging { get; internal set; }
+
+    internal void Reset(int pointerId, Vector2 position, SceneObject? press)
+    {
+        PointerId = pointerId;
+        Position = PressPosition = position;
+        Delta = Vector2.Zero;
+        PointerPress = press;
+        Dragging = false;
+    }
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }

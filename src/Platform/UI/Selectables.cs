@@ -16,23 +16,20 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
 
     public bool IsPressed => pressed;
 
-    /// <summary>Interactable here and in every canvas group above.</summary>
-    public bool IsInteractable
-    {
-        get
-        {
-            if (!Interactable) return false;
-            for (var t = Transform; t != null; t = t.Parent)
-                if (t.SceneObject.GetComponent<CanvasGroup>() is { Interactable: false }) return false;
-            return true;
-        }
-    }
+    /// <summary>Interactable here and in every enabled canvas group above.</summary>
+    public bool IsInteractable => Interactable && CanvasGroupChain.Interactable(Transform);
 
-    /// <summary>The tint the renderer multiplies into the target graphic.</summary>
+    /// <summary>The graphic the tint applies to: the target graphic, else the graphic on this object.</summary>
+    public Graphic? TintedGraphic => TargetGraphic ?? GetComponent<Graphic>();
+
+    /// <summary>The tint the renderer multiplies into the tinted graphic.</summary>
     public Color CurrentTint => !IsInteractable ? DisabledColor : pressed ? PressedColor : NormalColor;
 
     public void OnPointerDown(PointerEventData e) { if (IsInteractable) pressed = true; }
     public void OnPointerUp(PointerEventData e) => pressed = false;
+
+    // A button switched off mid-press never sees the release.
+    protected override void OnDisabled() => pressed = false;
 
     public virtual void OnPointerClick(PointerEventData e)
     {
@@ -56,9 +53,24 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
 {
     public bool Interactable = true;
     public Graphic? Checkmark;
-    public ToggleGroup? Group;
     public List<Action<bool>> OnValueChanged = [];
     private bool isOn;
+    private ToggleGroup? group;
+
+    /// <summary>Interactable here and in every enabled canvas group above.</summary>
+    public bool IsInteractable => Interactable && CanvasGroupChain.Interactable(Transform);
+
+    public ToggleGroup? Group
+    {
+        get => group;
+        set
+        {
+            if (group == value) return;
+            if (enabledCalled) group?.Unregister(this);
+            group = value;
+            if (enabledCalled) group?.Register(this);
+        }
+    }
 
     public bool IsOn
     {
@@ -81,12 +93,18 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (!Interactable || !IsActiveAndEnabled) return;
+        if (!IsInteractable || !IsActiveAndEnabled) return;
         IsOn = !isOn;
     }
 
-    protected override void OnEnabled() => Group?.Register(this);
-    protected override void OnDisabled() => Group?.Unregister(this);
+    protected override void OnEnabled()
+    {
+        // The checkmark only follows changes; show the state set before the toggle came alive.
+        if (Checkmark != null) Checkmark.Enabled = isOn;
+        group?.Register(this);
+    }
+
+    protected override void OnDisabled() => group?.Unregister(this);
 }
 
 public sealed class ToggleGroup : Behaviour
@@ -94,8 +112,20 @@ public sealed class ToggleGroup : Behaviour
     public bool AllowSwitchOff;
     [NonSerialized] private readonly List<Toggle> toggles = [];
 
-    internal void Register(Toggle t) { if (!toggles.Contains(t)) toggles.Add(t); }
+    /// <summary>A toggle joining while on wins over the ones already on.</summary>
+    internal void Register(Toggle t)
+    {
+        if (!toggles.Contains(t)) toggles.Add(t);
+        if (t.IsOn) NotifyOn(t);
+    }
+
     internal void Unregister(Toggle t) => toggles.Remove(t);
+
+    // Without switch-off one toggle is always on; the first joined is the default.
+    protected override void OnStarted()
+    {
+        if (!AllowSwitchOff && toggles.Count > 0 && !AnyTogglesOn()) toggles[0].IsOn = true;
+    }
 
     internal bool IsOnlyOn(Toggle t)
     {
