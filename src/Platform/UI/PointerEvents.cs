@@ -6,6 +6,15 @@ namespace CityRide.Platform.UI;
 /// <summary>One pointer's state as handed to UI handlers; positions in screen pixels, origin bottom left.</summary>
 public sealed class PointerEventData
 {
+    public PointerEventData() { }
+
+    /// <summary>A pointer at a screen position, for code that raises UI events itself.</summary>
+    public PointerEventData(int pointerId, Vector2 position)
+    {
+        PointerId = pointerId;
+        Position = position;
+    }
+
     public int PointerId { get; internal set; }
     public Vector2 Position { get; internal set; }
     public Vector2 Delta { get; internal set; }

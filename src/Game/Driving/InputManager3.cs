@@ -1,0 +1,151 @@
+using CityRide.Game.Core;
+using CityRide.Platform.Objects;
+using CityRide.Platform.Rendering;
+using CityRide.Platform.UI;
+
+namespace CityRide.Game.Driving;
+
+/// <summary>
+/// Gathers the player's driving input: pedal and arrow button states, the gear, and one steering value
+/// from the chosen source (tilt, arrows or the on-screen wheel). The car's input adapter reads it each
+/// physics step; this component never touches the car.
+/// </summary>
+public sealed class InputManager3 : Behaviour
+{
+    /// <summary>One control group per control type, indexed by <see cref="ControlTypeEnum"/>.</summary>
+    public SceneObject?[] controlGui = [];
+    /// <summary>[0] drive picture, [1] reverse picture.</summary>
+    public Sprite?[] transmissionPic = [];
+    /// <summary>The gear button; its image shows the gear picture.</summary>
+    public SceneObject? transmissionGui;
+    public SteeringWheel? steeringWheel;
+    public float AccelerometerUpdateInterval = 1f / 60f;
+    public float LowPassKernelWidthInSeconds = 0.1f;
+    public float lowPassValue;
+    public float LowPassFilterFactor;
+
+    public bool Accelerate { get; set; }
+    public bool Brake { get; set; }
+    /// <summary>Negative to the left, positive to the right; nominally -1..1 (tilt can exceed it).</summary>
+    public float Steer { get; set; }
+    public bool LeftSteerBtn { get; set; }
+    public bool RightSteerBtn { get; set; }
+
+    private int controlType = -1;
+
+    /// <summary>-1 until the player chooses; otherwise a <see cref="ControlTypeEnum"/> value. Setting applies it.</summary>
+    public int ControlType
+    {
+        get => controlType;
+        set
+        {
+            controlType = value;
+            SetControlType();
+        }
+    }
+
+    /// <summary>A <see cref="TransmissionEnum"/> value.</summary>
+    public int TransmissionInput { get; set; }
+
+    public float deltaSteer = 0.05f;
+    public float deltaSteerReturn = 0.5f;
+    public float steerAccum;
+
+    protected override void OnStarted()
+    {
+        foreach (var group in controlGui) group?.SetActive(false);
+        steeringWheel = GetComponent<SteeringWheel>();
+        if (steeringWheel != null) steeringWheel.Enabled = false;
+        ControlType = -1;
+    }
+
+    /// <summary>Switches on what the chosen control type needs; it never switches anything off.</summary>
+    public void SetControlType()
+    {
+        if (controlType == -1) return;
+        // A type without a group in this scene would index past the array; show nothing rather than fail.
+        if (controlType >= 0 && controlType < controlGui.Length) controlGui[controlType]?.SetActive(true);
+        switch (controlType)
+        {
+            case (int)ControlTypeEnum.SteeringWheel:
+                if (steeringWheel != null) steeringWheel.Enabled = true;
+                break;
+            case (int)ControlTypeEnum.Accelerometr:
+                LowPassFilterFactor = AccelerometerUpdateInterval / LowPassKernelWidthInSeconds;
+                // Seeded with the current tilt so the first value does not sweep in from 0.
+                lowPassValue = Input.Acceleration.X;
+                break;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        switch (controlType)
+        {
+            case (int)ControlTypeEnum.SteeringWheel:
+                if (steeringWheel != null) Steer = steeringWheel.SteeringWheelValue;
+                break;
+            case (int)ControlTypeEnum.Arrows:
+                Steer = ArrowLerper();
+                break;
+            case (int)ControlTypeEnum.Accelerometr:
+                lowPassValue = LowPass(lowPassValue, Input.Acceleration.X, LowPassFilterFactor);
+                Steer = lowPassValue;
+                break;
+        }
+    }
+
+    private static float LowPass(float previous, float sample, float factor)
+    {
+        // A zero kernel width gives NaN or infinity; both mean "no smoothing".
+        var t = float.IsNaN(factor) ? 1f : Math.Clamp(factor, 0f, 1f);
+        return previous + (sample - previous) * t;
+    }
+
+    /// <summary>
+    /// One frame of arrow steering. Each arrow clamps to its own half, so pressing the opposite arrow drops
+    /// to 0 first; with no arrow held the value falls back to 0 in big steps.
+    /// </summary>
+    public float ArrowLerper()
+    {
+        if (LeftSteerBtn && steerAccum > -1f) steerAccum = Math.Clamp(steerAccum - deltaSteer, -1f, 0f);
+        if (RightSteerBtn && steerAccum < 1f) steerAccum = Math.Clamp(steerAccum + deltaSteer, 0f, 1f);
+        if (LeftSteerBtn || RightSteerBtn) return steerAccum;
+
+        if (steerAccum == 0f) return steerAccum;
+        if (steerAccum >= -deltaSteerReturn && steerAccum <= deltaSteerReturn) steerAccum = 0f;
+        else if (steerAccum > deltaSteerReturn) steerAccum -= deltaSteerReturn;
+        else steerAccum += deltaSteerReturn;
+        return steerAccum;
+    }
+
+    /// <summary>Toggles drive and reverse; from neutral it goes to drive.</summary>
+    public void ShiftGear()
+    {
+        if (TransmissionInput != (int)TransmissionEnum.D)
+        {
+            TransmissionInput = (int)TransmissionEnum.D;
+            ShowGearPicture(0);
+        }
+        else
+        {
+            TransmissionInput = (int)TransmissionEnum.R;
+            ShowGearPicture(1);
+        }
+    }
+
+    private void ShowGearPicture(int index)
+    {
+        var image = transmissionGui?.GetComponent<Image>();
+        if (image != null && index < transmissionPic.Length) image.Sprite = transmissionPic[index];
+    }
+
+    /// <summary>Lets go of every button; the steering value and the arrow accumulator are kept.</summary>
+    public void Reset()
+    {
+        Accelerate = false;
+        Brake = false;
+        LeftSteerBtn = false;
+        RightSteerBtn = false;
+    }
+}
