@@ -1,0 +1,96 @@
+using CityRide.Game.Core;
+using CityRide.Platform.Input;
+using CityRide.Platform.Objects;
+using CityRide.Platform.Vehicles;
+
+namespace CityRide.Game.Driving;
+
+/// <summary>
+/// Each physics step turns the input manager's state into the vehicle controller's inputs, with the two ways
+/// of reversing (brake held at standstill, or the gear), and lights the brake, reverse and flasher lamps.
+/// </summary>
+public sealed class VehicleInputAdapter : Behaviour
+{
+    public VehicleController? target;
+    public bool continuousForwardAndReverse = true;
+    public KeyCode resetVehicleKey = KeyCode.Return;
+    public InputManager3? inputMngr;
+    public CarLights? carLights;
+    public bool m_doReset;
+
+    public bool FuelEnded { get; set; }
+
+    protected override void OnEnabled()
+    {
+        target ??= GetComponent<VehicleController>();
+        inputMngr ??= FindFirst<InputManager3>();
+        carLights ??= FindFirst<CarLights>();
+    }
+
+    public void ResetCar() => m_doReset = true;
+
+    protected override void OnFrame()
+    {
+        if (target != null && Input.GetKeyDown(resetVehicleKey)) m_doReset = true;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (target == null) return;
+        float steer = inputMngr?.Steer ?? 0f;
+        bool accelHeld = inputMngr?.Accelerate ?? false;
+        bool brakeHeld = inputMngr?.Brake ?? false;
+        float accel = accelHeld ? 1 : 0, brakeBtn = brakeHeld ? 1 : 0;
+        var (throttle, brake) = continuousForwardAndReverse
+            ? Continuous(target.ForwardSpeed, accel, brakeBtn, brakeHeld, accelHeld)
+            : (Geared(inputMngr?.TransmissionInput ?? 0, accel), brakeBtn);
+        Lamps(steer, brake, brakeHeld);
+
+        target.SteerInput = steer;
+        target.ThrottleInput = FuelEnded ? 0 : throttle;
+        target.BrakeInput = brake;
+        target.HandbrakeInput = 0;
+        if (m_doReset)
+        {
+            target.ResetVehicle();
+            m_doReset = false;
+        }
+    }
+
+    private static (float Throttle, float Brake) Continuous(float v, float accel, float brakeBtn, bool brakeHeld, bool accelHeld)
+    {
+        if (v > 0.1f) return (accel, brakeBtn);
+        if (brakeHeld) return (-1, 0);
+        if (accelHeld) return v < -0.1f ? (0, 1) : (1, 0);
+        return (0, 0);
+    }
+
+    private static float Geared(int transmission, float accel) => transmission switch
+    {
+        (int)TransmissionEnum.N => 0,
+        (int)TransmissionEnum.R => -accel,
+        _ => accel,
+    };
+
+    private void Lamps(float steer, float brake, bool brakeHeld)
+    {
+        var l = carLights;
+        if (l == null) return;
+        if (l.brakeLightL != null && l.brakeLightR != null)
+        {
+            l.brakeLightL.SetActive(brake > 0);
+            l.brakeLightR.SetActive(brake > 0);
+        }
+        if (l.reverseLightL != null && l.reverseLightR != null)
+        {
+            bool reversing = brakeHeld && !(l.brakeLightL?.ActiveSelf ?? false);
+            l.reverseLightL.SetActive(reversing);
+            l.reverseLightR.SetActive(reversing);
+        }
+        if (l.flashLightL != null && l.flashLightR != null)
+        {
+            l.flashLightL.SetActive(steer <= 0.5f && steer < -0.5f);
+            l.flashLightR.SetActive(steer > 0.5f);
+        }
+    }
+}
