@@ -1,0 +1,9 @@
+namespace CityRide.Platform.Vehicles;
+
+/// <summary>Which axles the engine drives.</summary>
+public enum DriveLayout
+{
+    FrontWheel,
+    RearWheel,
+    AllWheel,
+}
