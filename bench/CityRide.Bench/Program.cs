@@ -8,6 +8,7 @@ public static class Program
         var which = args.Length > 0 ? args[0] : "all";
         Console.WriteLine($"CityRide benchmarks on {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}");
         if (which is "engine" or "all") EngineBench.Run();
+        if (which is "vehicle" or "all") VehicleStepBench.Run();
         return 0;
     }
 }
