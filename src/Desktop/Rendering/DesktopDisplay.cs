@@ -1,0 +1,47 @@
+using System.Numerics;
+using CityRide.Desktop.UI;
+using CityRide.Platform.Hosting;
+using static Raylib_cs.Raylib;
+
+namespace CityRide.Desktop.Rendering;
+
+/// <summary>The window as the engine sees it: the 3D view of the main camera, then the canvases over it.</summary>
+public sealed class DesktopDisplay : IDisplayBackend, IDisposable
+{
+    private readonly SceneCollector collector = new();
+    private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
+
+    public DesktopDisplay(Action<string> log)
+    {
+        scene = new SceneRenderer(log);
+        ui = new UiRenderer(scene.Textures, log);
+    }
+
+    public bool TreatsAllVisible => false;
+
+    /// <summary>The real drawing size; in borderless fullscreen the window's "screen" size can lag behind it.</summary>
+    public Vector2 ScreenSize => new(GetRenderWidth(), GetRenderHeight());
+
+    /// <summary>While set, frames run without drawing (the frame that opens the first scene).</summary>
+    public bool Suppressed { get; set; }
+
+    public int DrawCalls => scene.DrawCalls;
+    public int StaticChunks => scene.ChunkCount;
+    public int FontAtlases => ui.FontAtlases;
+
+    public void Draw(GameRuntime runtime)
+    {
+        if (Suppressed) return;
+        var size = ScreenSize;
+        collector.Collect(runtime);
+        scene.Draw(runtime, collector, size);
+        ui.Draw(collector.Canvases, size);
+    }
+
+    public void Dispose()
+    {
+        ui.Dispose();
+        scene.Dispose();
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using CityRide.Platform.Hosting;
+using CityRide.Platform.Objects;
+using CityRide.Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PColor = CityRide.Platform.Rendering.Color;
+
+namespace CityRide.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D view of the main camera: culls renderers (reporting visibility changes), batches static
+/// geometry, renders the sun's shadow map by quality level, the sky, opaque surfaces front to back and
+/// transparent ones back to front.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly struct DrawCommand(RenderItem? item, StaticChunk? chunk, float key)
+    {
+        public readonly RenderItem? Item = item;
+        public readonly StaticChunk? Chunk = chunk;
+        public readonly float Key = key;
+    }
+
+    private readonly TextureCache textures = new();
+    private readonly MeshCache meshes = new();
+    private readonly LocalBoundsCache bounds = new();
+    private readonly StaticBatcher batcher = new();
+    private readonly ShadowMap shadowMap = new();
+    private readonly SurfaceShaders shaders;
+    private readonly MaterialBinder binder;
+    private readonly SkyRenderer sky = new();
+    private readonly DepthMaterial depth = new();
+    private readonly LensFlareRenderer flares = new();
+    // The Z mirror maps the camera too, so faces keep their on-screen winding: our clockwise fronts stay
+    // clockwise, and the 3D passes cull GL's "front" (counter-clockwise) side instead of the back.
+    private const int KeepClockwise = 0;
+    private const int KeepCounterClockwise = 1;
+    private readonly List<DrawCommand> opaque = [];
+    private readonly List<DrawCommand> transparent = [];
+
+    public SceneRenderer(Action<string> log)
+    {
+        shaders = new SurfaceShaders(log);
+        binder = new MaterialBinder(textures);
+    }
+
+    public TextureCache Textures => textures;
+    public int DrawCalls { get; private set; }
+    public int ChunkCount => batcher.Chunks.Count;
+    public int BatchRebuilds => batcher.Rebuilds;
+
+    public void Draw(GameRuntime runtime, SceneCollector scene, Vector2 screen)
+    {
+        textures.BeginFrame();
+        meshes.BeginFrame();
+        DrawCalls = 0;
+        var cam = scene.Camera;
+        if (cam == null)
+        {
+            ClearBackground(Raylib_cs.Color.Black);
+            foreach (var item in scene.Renderers) Report(runtime, item, false);
+            return;
+        }
+
+        var view = CameraView.From(cam, screen);
+        PrepareItems(runtime, scene, view);
+        batcher.Update(scene.Renderers);
+
+        var sun = scene.Sun;
+        int quality = Math.Clamp(runtime.QualityLevel, QualityLevels.Low, QualityLevels.High);
+        bool shadows = quality >= QualityLevels.Medium && sun is { Shadows: true } && shaders.For(ShaderKind.Lit, true).IsValid;
+        var sunForward = sun != null ? sun.Transform.Forward : new Vector3(0.3f, -1f, 0.4f);
+        if (shadows)
+        {
+            shadowMap.Ensure(quality == QualityLevels.High ? 2048 : 1024, quality == QualityLevels.High ? 60f : 45f);
+            shadows = shadowMap.IsValid;
+            if (shadows) RenderShadowMap(scene, view, sunForward);
+        }
+
+        var lighting = Lighting(cam, sun, view, sunForward);
+        ClearBackground(ToRaylib(cam.ClearColor));
+        if (cam.DrawSky)
+            sky.Draw(view.RaylibViewProjection, screen, Rgb(cam.ClearColor), Rgb(cam.FogColor), lighting.SunDirection, lighting.SunColor);
+
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        BeginMode3D(view.RaylibCamera);
+        shaders.SetFrame(lighting, shadows ? shadowMap : null);
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(SurfaceShader.ShadowUnit);
+            Rlgl.EnableTexture(shadowMap.DepthTextureId);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        binder.BeginPass();
+        SortCommands(scene, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(KeepClockwise);
+        Rlgl.DisableColorBlend();
+        foreach (var c in opaque) Submit(c, shadows);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        foreach (var c in transparent) Submit(c, shadows);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(KeepCounterClockwise);
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(SurfaceShader.ShadowUnit);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        EndMode3D();
+        flares.Draw(scene.Flares, view, screen, lighting);
+    }
+
+    private void PrepareItems(GameRuntime runtime, SceneCollector scene, in CameraView view)
+    {
+        foreach (var item in scene.Renderers)
+        {
+            var mesh = item.Filter?.SharedMesh;
+            item.Mesh = mesh;
+            bool drawable = mesh != null && mesh.Vertices.Length > 0 && mesh.Triangles.Length >= 3 && item.Renderer.SharedMaterial != null;
+            if (!drawable)
+            {
+                item.Gpu = null;
+                Report(runtime, item, false);
+                continue;
+            }
+            var (center, radius) = bounds.Get(mesh!);
+            item.UpdatePose(center, radius, mesh!.Version);
+            bool inView = (view.CullingMask & (1 << (item.Renderer.SceneObject.Layer & 31))) != 0 &&
+                view.Frustum.IntersectsSphere(item.Center, item.Radius);
+            Report(runtime, item, inView);
+        }
+    }
+
+    private static void Report(GameRuntime runtime, RenderItem item, bool visible)
+    {
+        item.VisibleNow = visible;
+        if (item.Renderer.IsVisible != visible) runtime.ReportVisibility(item.Renderer, visible);
+    }
+
+    private void SortCommands(SceneCollector scene, in CameraView view)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        foreach (var item in scene.Renderers)
+        {
+            if (!item.VisibleNow || item.Batched) continue;
+            item.Gpu = meshes.Get(item.Mesh!);
+            float d = Vector3.DistanceSquared(item.Center, view.Position);
+            if (item.Renderer.SharedMaterial!.Transparent) transparent.Add(new DrawCommand(item, null, -d));
+            else opaque.Add(new DrawCommand(item, null, d));
+        }
+        foreach (var chunk in batcher.Chunks)
+        {
+            if ((view.CullingMask & (1 << (chunk.Layer & 31))) == 0 || !view.Frustum.IntersectsBox(chunk.Min, chunk.Max)) continue;
+            var c = (chunk.Min + chunk.Max) / 2;
+            var d = Vector3.DistanceSquared(Vector3.Clamp(view.Position, chunk.Min, chunk.Max), view.Position) + 0.001f * Vector3.DistanceSquared(c, view.Position);
+            opaque.Add(new DrawCommand(null, chunk, d));
+        }
+        opaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        transparent.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+    }
+
+    private void Submit(in DrawCommand c, bool shadows)
+    {
+        if (c.Chunk is { } chunk)
+        {
+            var s = shaders.For(chunk.Material.Shader, shadows && chunk.ReceiveShadows);
+            binder.Bind(s, chunk.Material);
+            foreach (var part in chunk.Parts) { DrawMesh(part, s.Material, Mirror.Identity); DrawCalls++; }
+            return;
+        }
+        var item = c.Item!;
+        var material = item.Renderer.SharedMaterial!;
+        var shader = shaders.For(material.Shader, shadows && item.Renderer.ReceiveShadows);
+        binder.Bind(shader, material);
+        if (item.Mirrored) Rlgl.SetCullFace(KeepCounterClockwise);
+        foreach (var part in item.Gpu!.Parts) { DrawMesh(part, shader.Material, item.RaylibModel); DrawCalls++; }
+        if (item.Mirrored) Rlgl.SetCullFace(KeepClockwise);
+    }
+
+    private void RenderShadowMap(SceneCollector scene, in CameraView view, Vector3 sunForward)
+    {
+        var focus = view.Position + view.Forward * (shadowMap.HalfExtent * 0.7f);
+        shadowMap.Begin(focus, sunForward);
+        var volume = shadowMap.Volume;
+        foreach (var item in scene.Renderers)
+        {
+            if (item.Batched || item.Mesh == null || !item.Renderer.CastShadows || item.Renderer.SharedMaterial is not { Transparent: false }) continue;
+            if (item.Mesh.Vertices.Length == 0 || !volume.IntersectsSphere(item.Center, item.Radius)) continue;
+            item.Gpu = meshes.Get(item.Mesh);
+            foreach (var part in item.Gpu.Parts) DrawMesh(part, depth.Material, item.RaylibModel);
+        }
+        foreach (var chunk in batcher.Chunks)
+        {
+            if (!chunk.CastShadows || !volume.IntersectsBox(chunk.Min, chunk.Max)) continue;
+            foreach (var part in chunk.Parts) DrawMesh(part, depth.Material, Mirror.Identity);
+        }
+        shadowMap.End();
+    }
+
+    private static FrameLighting Lighting(Camera cam, Light? sun, in CameraView view, Vector3 sunForward)
+    {
+        var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
+        var ambient = sun != null ? Rgb(sun.Ambient) : new Vector3(0.85f);
+        return new FrameLighting(Mirror.Point(view.Position), Rgb(cam.FogColor), new Vector2(cam.FogStart * view.Far, view.Far),
+            Vector3.Normalize(Mirror.Point(sunForward)), sunColor, ambient);
+    }
+
+    private static Vector3 Rgb(PColor c) => new(c.R, c.G, c.B);
+
+    public static Raylib_cs.Color ToRaylib(PColor c)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return new Raylib_cs.Color(B(c.R), B(c.G), B(c.B), B(c.A));
+    }
+
+    public void Dispose()
+    {
+        batcher.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        shadowMap.Dispose();
+        shaders.Dispose();
+        sky.Dispose();
+        depth.Dispose();
+    }
+}

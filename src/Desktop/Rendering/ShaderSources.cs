@@ -1,0 +1,174 @@
+namespace CityRide.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources. Variants are made with #defines so no unused sampler is ever declared.</summary>
+internal static class ShaderSources
+{
+    public const string SurfaceVertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvOffset;
+        out vec3 vWorld;
+        out vec2 vUv;
+        out vec3 vNormal;
+        out vec4 vColor;
+        #ifdef EMISSIVE
+        uniform vec2 emissionOffset;
+        out vec2 vEmissionUv;
+        #endif
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform float shadowNormalOffset;
+        out vec4 vLight;
+        #endif
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vWorld = world.xyz;
+            vUv = vertexTexCoord + uvOffset;
+            vNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vColor = vertexColor;
+        #ifdef EMISSIVE
+            vEmissionUv = vertexTexCoord + emissionOffset;
+        #endif
+        #ifdef SHADOWS
+            vLight = lightVP * vec4(world.xyz + vNormal * shadowNormalOffset, 1.0);
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        in vec3 vWorld;
+        in vec2 vUv;
+        in vec3 vNormal;
+        in vec4 vColor;
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        #ifndef UNLIT
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        #endif
+        #ifdef COLORMASK
+        uniform vec4 maskRed;
+        uniform vec4 maskGreen;
+        uniform vec4 maskBlue;
+        uniform vec4 maskAlpha;
+        #endif
+        #ifdef EMISSIVE
+        in vec2 vEmissionUv;
+        uniform sampler2D emissionMap;
+        uniform vec4 emissionColor;
+        #endif
+        #ifdef SHADOWS
+        in vec4 vLight;
+        uniform sampler2D shadowMap;
+        // x: one texel in map coordinates, y: depth bias.
+        uniform vec2 shadowParams;
+        #endif
+        out vec4 finalColor;
+
+        #ifdef SHADOWS
+        float sunVisibility(float ndl)
+        {
+            vec3 p = vLight.xyz / vLight.w;
+            float edge = max(abs(p.x), abs(p.y));
+            if (edge >= 1.0 || p.z >= 1.0) return 1.0;
+            p = p * 0.5 + 0.5;
+            float bias = shadowParams.y * (1.0 + 2.0 * (1.0 - ndl));
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowParams.x).r) ? 0.0 : 1.0;
+            // Fade out towards the border of the map so its end is not a hard line.
+            return mix(lit / 9.0, 1.0, smoothstep(0.8, 1.0, edge));
+        }
+        #endif
+
+        void main()
+        {
+            vec4 texel = texture(texture0, vUv);
+        #ifdef COLORMASK
+            vec4 w = texel;
+            float total = max(w.r + w.g + w.b + w.a, 1.0);
+            vec4 albedo = (maskRed * w.r + maskGreen * w.g + maskBlue * w.b + maskAlpha * w.a) / total;
+            albedo = vec4(albedo.rgb, 1.0) * baseColor * vColor;
+        #else
+            vec4 albedo = texel * baseColor * vColor;
+        #endif
+        #ifdef UNLIT
+            vec3 rgb = albedo.rgb;
+        #else
+            vec3 n = normalize(vNormal);
+            float ndl = max(dot(n, -sunDir), 0.0);
+            float sun = ndl;
+        #ifdef SHADOWS
+            if (ndl > 0.0) sun *= sunVisibility(ndl);
+        #endif
+            vec3 rgb = albedo.rgb * (ambient + sunColor * sun);
+        #endif
+        #ifdef EMISSIVE
+            rgb += texture(emissionMap, vEmissionUv).rgb * emissionColor.rgb;
+        #endif
+            float d = distance(viewPos, vWorld);
+            float t = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            // Exponential in distance, scaled to reach the fog colour exactly at the far clip.
+            float fog = (1.0 - exp(-3.0 * t)) / (1.0 - exp(-3.0));
+            finalColor = vec4(mix(rgb, fogColor, fog), albedo.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    public const string SkyVertex = """
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string SkyFragment = """
+        uniform mat4 invViewProj;
+        uniform vec2 screenSize;
+        uniform vec3 zenithColor;
+        uniform vec3 horizonColor;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
+            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            float up = dir.y;
+            vec3 sky = mix(horizonColor, zenithColor, smoothstep(0.0, 0.55, up));
+            float glow = max(dot(dir, -sunDir), 0.0);
+            sky += sunColor * (pow(glow, 400.0) * 0.8 + pow(glow, 12.0) * 0.12) * step(0.0, up + 0.05);
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+
+    public static string Header(params string[] defines)
+    {
+        var s = "#version 330\n";
+        foreach (var d in defines) s += "#define " + d + "\n";
+        return s;
+    }
+}

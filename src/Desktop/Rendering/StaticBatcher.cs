@@ -1,0 +1,177 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using CityRide.Platform.Rendering;
+using static Raylib_cs.Raylib;
+using RMesh = Raylib_cs.Mesh;
+
+namespace CityRide.Desktop.Rendering;
+
+/// <summary>Static geometry of one material in one patch of the city, merged into world-space meshes.</summary>
+internal sealed class StaticChunk
+{
+    public required Material Material;
+    public required bool CastShadows;
+    public required bool ReceiveShadows;
+    public required int Layer;
+    public List<RMesh> Parts = [];
+    public Vector3 Min, Max;
+}
+
+/// <summary>
+/// Merges static renderers by material and by 80 m cell into chunk meshes of at most 65,535 vertices. The set is
+/// rebuilt when any member appears, disappears, moves or changes mesh; material properties stay uniforms.
+/// </summary>
+internal sealed class StaticBatcher : IDisposable
+{
+    private const float CellSize = 80f;
+    private readonly List<RenderItem> members = [];
+    private long signature;
+    private int memberCount = -1;
+
+    public List<StaticChunk> Chunks { get; } = [];
+    public int Rebuilds { get; private set; }
+
+    public static bool CanBatch(RenderItem item) =>
+        item.Renderer is { IsStatic: true, SharedMaterial: { Transparent: false } } &&
+        item.Mesh is { IsDynamic: false } mesh && mesh.Vertices.Length is > 0 and <= GpuMeshBuilder.MaxVertices &&
+        mesh.Triangles.Length >= 3;
+
+    /// <summary>Marks the items it draws as batched; rebuilds when the static set changed.</summary>
+    public void Update(List<RenderItem> items)
+    {
+        members.Clear();
+        long sig = 17;
+        foreach (var item in items)
+        {
+            item.Batched = CanBatch(item);
+            if (!item.Batched) continue;
+            members.Add(item);
+            var r = item.Renderer;
+            sig = Mix(sig, RuntimeHelpers.GetHashCode(r));
+            sig = Mix(sig, r.Transform.Version);
+            sig = Mix(sig, RuntimeHelpers.GetHashCode(item.Mesh!));
+            sig = Mix(sig, item.Mesh!.Version);
+            sig = Mix(sig, RuntimeHelpers.GetHashCode(r.SharedMaterial!));
+            sig = Mix(sig, (r.CastShadows ? 1 : 0) | (r.ReceiveShadows ? 2 : 0) | r.SceneObject.Layer << 2);
+        }
+        if (sig == signature && members.Count == memberCount) return;
+        signature = sig;
+        memberCount = members.Count;
+        Rebuild();
+    }
+
+    private static long Mix(long h, long v) => (h ^ v) * 1_099_511_628_211L;
+
+    private void Rebuild()
+    {
+        Rebuilds++;
+        ReleaseChunks();
+        var groups = new Dictionary<(Material, bool, bool, int, int, int), List<RenderItem>>();
+        foreach (var item in members)
+        {
+            var r = item.Renderer;
+            var c = Vector3.Transform(Vector3.Zero, r.Transform.LocalToWorld);
+            var key = (r.SharedMaterial!, r.CastShadows, r.ReceiveShadows, r.SceneObject.Layer,
+                (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+            list.Add(item);
+        }
+        var merger = new ChunkMerger();
+        foreach (var (key, list) in groups)
+        {
+            bool colours = list.Any(i => i.Mesh!.Colors is { } c && c.Length == i.Mesh.Vertices.Length);
+            StaticChunk NewChunk() => new() { Material = key.Item1, CastShadows = key.Item2, ReceiveShadows = key.Item3, Layer = key.Item4 };
+            var chunk = NewChunk();
+            merger.Reset(colours);
+            foreach (var item in list)
+            {
+                if (merger.VertexCount + item.Mesh!.Vertices.Length > GpuMeshBuilder.MaxVertices)
+                {
+                    Finish(chunk, merger);
+                    chunk = NewChunk();
+                    merger.Reset(colours);
+                }
+                merger.Add(item.Mesh, item.Renderer.Transform.LocalToWorld);
+            }
+            Finish(chunk, merger);
+        }
+    }
+
+    private void Finish(StaticChunk chunk, ChunkMerger merger)
+    {
+        if (merger.VertexCount == 0) return;
+        chunk.Parts = merger.Upload();
+        chunk.Min = merger.Min;
+        chunk.Max = merger.Max;
+        Chunks.Add(chunk);
+    }
+
+    private void ReleaseChunks()
+    {
+        foreach (var c in Chunks)
+            foreach (var p in c.Parts) UnloadMesh(p);
+        Chunks.Clear();
+    }
+
+    public void Dispose() => ReleaseChunks();
+
+    /// <summary>Accumulates meshes baked into world space.</summary>
+    private sealed class ChunkMerger
+    {
+        private readonly List<Vector3> positions = [];
+        private readonly List<Vector3> normals = [];
+        private readonly List<Vector2> uvs = [];
+        private readonly List<uint> colors = [];
+        private readonly List<int> triangles = [];
+        private bool withColors;
+
+        public int VertexCount => positions.Count;
+        public Vector3 Min { get; private set; }
+        public Vector3 Max { get; private set; }
+
+        public void Reset(bool colours)
+        {
+            positions.Clear(); normals.Clear(); uvs.Clear(); colors.Clear(); triangles.Clear();
+            withColors = colours;
+            Min = new Vector3(float.MaxValue);
+            Max = new Vector3(float.MinValue);
+        }
+
+        public void Add(Mesh mesh, Matrix4x4 world)
+        {
+            int first = positions.Count;
+            var v = mesh.Vertices;
+            Matrix4x4.Invert(world, out var inv);
+            var normalMatrix = Matrix4x4.Transpose(inv);
+            bool hasNormals = mesh.Normals.Length == v.Length;
+            var computed = hasNormals ? null : new Vector3[v.Length];
+            if (computed != null) GpuMeshBuilder.FaceNormals(v, mesh.Triangles, computed);
+            var n = computed ?? mesh.Normals;
+            for (int i = 0; i < v.Length; i++)
+            {
+                var p = Vector3.Transform(v[i], world);
+                positions.Add(p);
+                Min = Vector3.Min(Min, p);
+                Max = Vector3.Max(Max, p);
+                var wn = Vector3.TransformNormal(n[i], normalMatrix);
+                normals.Add(wn.LengthSquared() > 1e-20f ? Vector3.Normalize(wn) : Vector3.UnitY);
+                uvs.Add(i < mesh.Uv.Length ? mesh.Uv[i] : Vector2.Zero);
+                if (withColors) colors.Add(mesh.Colors is { } c && c.Length == v.Length ? GpuMeshBuilder.Pack(c[i]) : uint.MaxValue);
+            }
+            // A mirroring transform turns the winding over: put it back.
+            bool flip = world.GetDeterminant() < 0;
+            var t = mesh.Triangles;
+            for (int i = 0; i + 2 < t.Length; i += 3)
+            {
+                if ((uint)t[i] >= v.Length || (uint)t[i + 1] >= v.Length || (uint)t[i + 2] >= v.Length) continue;
+                triangles.Add(first + t[i]);
+                triangles.Add(first + (flip ? t[i + 2] : t[i + 1]));
+                triangles.Add(first + (flip ? t[i + 1] : t[i + 2]));
+            }
+        }
+
+        public List<RMesh> Upload() => GpuMeshBuilder.Build(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals),
+            CollectionsMarshal.AsSpan(uvs), withColors ? CollectionsMarshal.AsSpan(colors) : [], CollectionsMarshal.AsSpan(triangles), false);
+    }
+}
