@@ -16,16 +16,16 @@ public static class MenuBackdrop
             l.Color = new Color(1f, 0.86f, 0.7f);
             l.Intensity = 1.1f;
             l.Ambient = new Color(0.38f, 0.4f, 0.55f);
-        }).Transform.LocalEulerAngles = new Vector3(28, 140, 0);
+        }).Transform.LocalEulerAngles = new Vector3(38, 25, 0);
 
         var cam = new SceneObject("Main Camera");
-        cam.Transform.Position = new Vector3(-5.2f, 2.1f, -6.4f);
-        cam.Transform.LookAt(new Vector3(1.2f, 0.7f, 0));
+        cam.Transform.Position = new Vector3(-4.6f, 2.3f, -7.4f);
+        cam.Transform.LookAt(new Vector3(-2.6f, 1.0f, 0.6f));
         cam.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 42;
-            c.FarClip = 260;
-            c.FogStart = 0.4f;
+            c.FarClip = 320;
+            c.FogStart = 0.25f;
             c.FogColor = new Color(0.93f, 0.62f, 0.45f);
             c.ClearColor = new Color(0.98f, 0.66f, 0.45f);
         });
@@ -48,12 +48,12 @@ public static class MenuBackdrop
         var box = Meshes.Box(Vector3.One);
         Color[] tones = [new(0.2f, 0.22f, 0.34f), new(0.26f, 0.27f, 0.4f), new(0.31f, 0.3f, 0.43f), new(0.22f, 0.25f, 0.38f)];
         var mats = tones.Select((c, i) => new Material("skyline" + i) { Color = c }).ToArray();
-        for (int i = 0; i < 90; i++)
+        for (int i = 0; i < 120; i++)
         {
-            float a = (i / 90f) * MathF.PI * 2f + (float)rng.NextDouble() * 0.05f;
-            float r = 55 + (float)rng.NextDouble() * 70;
-            float h = 8 + (float)rng.NextDouble() * 38;
-            float w = 6 + (float)rng.NextDouble() * 8;
+            float a = (i / 120f) * MathF.PI * 2f + (float)rng.NextDouble() * 0.05f;
+            float r = 150 + (float)rng.NextDouble() * 70;
+            float h = 10 + (float)rng.NextDouble() * 34;
+            float w = 9 + (float)rng.NextDouble() * 12;
             var o = new SceneObject("Tower" + i);
             o.Transform.Position = new Vector3(MathF.Sin(a) * r, h / 2, MathF.Cos(a) * r);
             o.Transform.LocalScale = new Vector3(w, h, w);

@@ -90,10 +90,11 @@ public static class Ui
         float textLeft = 24;
         if (icon != null)
         {
-            var iconSize = size.Y * 0.55f;
-            var ic = Image(o, "Icon", icon, new Vector2(0, 0.5f), new Vector2(size.Y * 0.55f, 4), new Vector2(iconSize, iconSize));
+            var iconSize = size.Y * 0.5f;
+            var pad = size.Y * 0.32f;
+            var ic = Image(o, "Icon", icon, new Vector2(0, 0.5f), new Vector2(pad, 4), new Vector2(iconSize, iconSize));
             ic.RaycastTarget = false;
-            textLeft = size.Y * 0.55f + iconSize * 0.6f;
+            textLeft = pad + iconSize + size.Y * 0.22f;
         }
         var labelObj = new SceneObject("Label", o.Transform);
         labelObj.AddComponent<RectTransform>().Stretch(textLeft, 8, 24, 12);
