@@ -11,6 +11,7 @@ public static class GameSetup
 {
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Add("demo", DemoScene.Build)
+        .Add("demo-city", DemoCity.Build)
         .Add("init", DemoScene.Build);
 
     public static void RegisterResources(ResourceCatalog resources) { }

@@ -37,7 +37,7 @@ public sealed class InputPump
             lifted.AddRange(touchIds);
             for (int i = 0; i < touches; i++)
             {
-                int id = GetTouchPointId(i) + 1;
+                int id = GetTouchPointId(i);
                 input.SetFinger(id, Flip(GetTouchPosition(i), renderSize));
                 touchIds.Add(id);
                 lifted.Remove(id);

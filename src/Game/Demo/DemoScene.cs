@@ -44,7 +44,9 @@ public static class DemoScene
         for (int i = 0; i < 24; i++)
         {
             float h = 1.5f + i * 37 % 7;
-            var b = Place(ctx, $"Box{i}", box, materials[i % materials.Length], new Vector3((i % 6 - 2.5f) * 6f, h / 2, i / 6 * 9f + 2), new Vector3(3f, h, 3f), isStatic: i % 2 == 0);
+            // Two of them mirrored (negative X scale), one static and one not: faces must still face out.
+            float sx = i is 2 or 3 ? -3f : 3f;
+            var b = Place(ctx, $"Box{i}", box, materials[i % materials.Length], new Vector3((i % 6 - 2.5f) * 6f, h / 2, i / 6 * 9f + 2), new Vector3(sx, h, 3f), isStatic: i % 2 == 0);
             b.Transform.LocalEulerAngles = new Vector3(0, i * 13 % 40, 0);
         }
 
