@@ -62,7 +62,8 @@ public sealed class DesktopHost(DesktopOptions options)
             display.Suppressed = false;
             Loop(runtime, display, audio, stats);
             runtime.Log.Write(stats.Summary());
-            runtime.Log.Write($"Renderer: {display.DrawCalls} draw calls in the last frame, {display.StaticChunks} static chunks, {display.FontAtlases} font atlases");
+            runtime.Log.Write($"Renderer, last frame: {display.RenderersInView} of {display.Renderers} renderers in view, " +
+                $"{display.DrawCalls} draw calls, {display.StaticChunks} static chunks, {display.FontAtlases} font atlases");
             return 0;
         }
         catch (Exception ex)
