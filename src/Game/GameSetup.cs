@@ -1,5 +1,6 @@
 using CityRide.Game.Art;
 using CityRide.Game.Core;
+using CityRide.Game.Demo;
 using CityRide.Game.Scenes;
 using CityRide.Platform.Scenes;
 
@@ -11,7 +12,10 @@ public static class GameSetup
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Add(Constants.INIT_SCENE, InitScene.Build)
         .Add(Constants.MENU_SCENE, MenuScene.Build)
-        .Add(Constants.LOAD_SCENE, LoadingScene.Build);
+        .Add(Constants.LOAD_SCENE, LoadingScene.Build)
+        // Renderer test scenes.
+        .Add("demo", DemoScene.Build)
+        .Add("demo-city", DemoCity.Build);
 
     /// <summary>Art is painted on first use, so the splash is not held up by the whole catalog.</summary>
     public static void RegisterResources(ResourceCatalog resources)

@@ -25,51 +25,68 @@ public sealed class DesktopHost(DesktopOptions options)
         var launch = Stopwatch.StartNew();
         using var log = new DesktopLog(options.DataFolder);
         var prefs = PreferencesFactory.Create(options.DataFolder, log.Write);
-        int savedQuality = prefs.GetInt(QualityKey, QualityLevels.Medium);
-        if (savedQuality is < QualityLevels.Low or > QualityLevels.High)
+        int quality = options.Quality ?? SavedQuality(prefs, log);
+        var catalog = GameSetup.CreateCatalog();
+        if (!catalog.Contains(options.Scene))
         {
-            log.Write($"Preferences: {QualityKey} = {savedQuality} is out of range; using {QualityLevels.Names[QualityLevels.Medium]}");
-            savedQuality = QualityLevels.Medium;
+            log.Write($"Scene '{options.Scene}' does not exist; scenes: {string.Join(", ", catalog.Names)}");
+            return 2;
         }
-        int quality = options.Quality ?? savedQuality;
-
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib does not survive a failed window start: say why and stop before it tries.
+            log.Write("Window: no display (DISPLAY and WAYLAND_DISPLAY are unset); run under a desktop session or xvfb-run");
+            return 1;
+        }
         OpenWindow(quality);
         if (!IsWindowReady())
         {
-            log.Write("Window: could not open a window (is a display available?)");
+            log.Write("Window: could not open a window");
             return 1;
         }
+
         var stats = new FrameStats(launch) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
         var display = new DesktopDisplay(log.Write);
         var audio = RaylibAudioBackend.Open(options.Mute, log.Write);
-        var catalog = GameSetup.CreateCatalog();
         var runtime = new GameRuntime(catalog, prefs, options.Seed, display, audio, options.DataFolder);
         runtime.Log.AddSink(log.Write);
         runtime.QualityLevel = quality;
         GameSetup.RegisterResources(runtime.Resources);
-        if (!runtime.Scenes.Exists(options.Scene))
+        try
         {
-            runtime.Log.Write($"Scene '{options.Scene}' does not exist; scenes: {string.Join(", ", catalog.Names)}");
+            // A frame that draws nothing opens the first scene, so the first frame shown already has it.
+            runtime.Scenes.Load(options.Scene);
+            display.Suppressed = true;
+            runtime.RunFrame(0f);
+            display.Suppressed = false;
+            Loop(runtime, display, audio, stats);
+            runtime.Log.Write(stats.Summary());
+            runtime.Log.Write($"Renderer, last frame: {display.RenderersInView} of {display.Renderers} renderers in view, " +
+                $"{display.DrawCalls} draw calls, {display.StaticChunks} static chunks, {display.FontAtlases} font atlases");
+            return 0;
+        }
+        catch (Exception ex)
+        {
+            runtime.Log.Write($"Fatal: {ex}");
+            return 3;
+        }
+        finally
+        {
+            // Whatever happened, nothing the player owns is lost.
+            runtime.Prefs.Save();
             display.Dispose();
             audio.Dispose();
             CloseWindow();
-            return 2;
         }
+    }
 
-        // A frame that draws nothing opens the first scene, so the first frame shown already has it.
-        runtime.Scenes.Load(options.Scene);
-        display.Suppressed = true;
-        runtime.RunFrame(0f);
-        display.Suppressed = false;
-
-        int code = Loop(runtime, display, audio, stats);
-        runtime.Prefs.Save();
-        runtime.Log.Write(stats.Summary());
-        runtime.Log.Write($"Renderer: {display.DrawCalls} draw calls in the last frame, {display.StaticChunks} static chunks, {display.FontAtlases} font atlases");
-        display.Dispose();
-        audio.Dispose();
-        CloseWindow();
-        return code;
+    private static int SavedQuality(IPreferences prefs, DesktopLog log)
+    {
+        int q = prefs.GetInt(QualityKey, QualityLevels.Medium);
+        if (q is >= QualityLevels.Low and <= QualityLevels.High) return q;
+        log.Write($"Preferences: {QualityKey} = {q} is out of range; using {QualityLevels.Names[QualityLevels.Medium]}");
+        return QualityLevels.Medium;
     }
 
     private void OpenWindow(int quality)
@@ -79,28 +96,31 @@ public sealed class DesktopHost(DesktopOptions options)
         // Anti-aliasing can only be asked for when the window is made.
         if (quality >= QualityLevels.High) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
+        // raylib's own F12 capture (it cannot be switched off) writes into the folder that was current when the
+        // window opened: make that the data folder. Every path from the command line is absolute by now.
+        try { Directory.SetCurrentDirectory(options.DataFolder); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         InitWindow(options.Width, options.Height, "CityRide");
         if (!IsWindowReady()) return;
         SetWindowMinSize(320, 240);
         // Escape is a game key (back, pause), not a way out.
         SetExitKey(KeyboardKey.Null);
-        // raylib's own F12 capture writes into the working directory: point that at the data folder.
-        try { Directory.SetCurrentDirectory(options.DataFolder); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         if (options.Fullscreen) WindowControl.ToggleFullscreen();
     }
 
-    private int Loop(GameRuntime runtime, DesktopDisplay display, RaylibAudioBackend audio, FrameStats stats)
+    private void Loop(GameRuntime runtime, DesktopDisplay display, RaylibAudioBackend audio, FrameStats stats)
     {
         var input = new InputPump();
+        var keys = new KeyQueue();
         var frameTimer = new Stopwatch();
         int frame = 0;
         while (!WindowShouldClose())
         {
             float dt = Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
-            if (WindowControl.FullscreenRequested()) WindowControl.ToggleFullscreen();
-            bool keyShot = WindowControl.ScreenshotRequested();
-            input.Update(runtime.Input, dt, display.ScreenSize);
+            keys.Drain();
+            if (WindowControl.FullscreenRequested(keys)) WindowControl.ToggleFullscreen();
+            bool keyShot = WindowControl.ScreenshotRequested(keys);
+            input.Update(runtime.Input, keys, dt, display.ScreenSize);
             audio.Tick(dt);
 
             BeginDrawing();
@@ -114,7 +134,6 @@ public sealed class DesktopHost(DesktopOptions options)
             stats.FramePresented(frameTimer.ElapsedTicks);
             if (last) break;
         }
-        return 0;
     }
 
     private void WriteScreenshots(GameRuntime runtime, int frame, bool last, bool keyShot)

@@ -33,7 +33,7 @@ internal sealed class FrameStats
     public string Summary() =>
         $"Frames: {Frames}; window ready {WindowReadyMs:F0} ms and first frame {FirstFrameMs:F0} ms after launch; " +
         $"frame time median {Percentile(frameMs, 0.5):F2} ms, 95th percentile {Percentile(frameMs, 0.95):F2} ms; " +
-        $"engine frame (logic and draw calls) median {Percentile(updateMs, 0.5):F2} ms";
+        $"RunFrame median {Percentile(updateMs, 0.5):F2} ms (logic, draw submission and waits on the GL driver)";
 
     private static double Percentile(List<double> values, double q)
     {

@@ -20,10 +20,10 @@ public sealed class InputPump
     private readonly bool[] held = new bool[(int)KeyCode.F12 + 1];
     private bool mouseDown;
 
-    public void Update(InputState input, float dt, Vector2 renderSize)
+    public void Update(InputState input, KeyQueue keys, float dt, Vector2 renderSize)
     {
         PumpPointers(input, renderSize);
-        PumpKeys(input);
+        PumpKeys(input, keys);
         input.SetAcceleration(tilt.Step(TiltTarget(), dt));
     }
 
@@ -37,7 +37,7 @@ public sealed class InputPump
             lifted.AddRange(touchIds);
             for (int i = 0; i < touches; i++)
             {
-                int id = GetTouchPointId(i) + 1;
+                int id = GetTouchPointId(i);
                 input.SetFinger(id, Flip(GetTouchPosition(i), renderSize));
                 touchIds.Add(id);
                 lifted.Remove(id);
@@ -61,7 +61,7 @@ public sealed class InputPump
 
     private static Vector2 Flip(Vector2 topLeft, Vector2 renderSize) => new(topLeft.X, renderSize.Y - topLeft.Y);
 
-    private void PumpKeys(InputState input)
+    private void PumpKeys(InputState input, KeyQueue keys)
     {
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         Array.Clear(held);
@@ -70,9 +70,9 @@ public sealed class InputPump
         if (alt) held[(int)KeyCode.Return] = false;
         for (int i = 1; i < held.Length; i++) input.SetKey((KeyCode)i, held[i]);
         // Presses shorter than a frame only show in the queue.
-        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        foreach (var k in keys.Pressed)
         {
-            var code = KeyMap.ToKeyCode(k);
+            var code = KeyMap.ToKeyCode((int)k);
             if (code == KeyCode.None || (alt && code == KeyCode.Return)) continue;
             input.TapKey(code);
         }

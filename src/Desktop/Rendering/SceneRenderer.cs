@@ -47,6 +47,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public TextureCache Textures => textures;
     public int DrawCalls { get; private set; }
+    public int InView { get; private set; }
+    public int Renderers { get; private set; }
     public int ChunkCount => batcher.Chunks.Count;
     public int BatchRebuilds => batcher.Rebuilds;
 
@@ -115,6 +117,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private void PrepareItems(GameRuntime runtime, SceneCollector scene, in CameraView view)
     {
+        Renderers = scene.Renderers.Count;
+        InView = 0;
         foreach (var item in scene.Renderers)
         {
             var mesh = item.Filter?.SharedMesh;
@@ -131,6 +135,7 @@ internal sealed class SceneRenderer : IDisposable
             bool inView = (view.CullingMask & (1 << (item.Renderer.SceneObject.Layer & 31))) != 0 &&
                 view.Frustum.IntersectsSphere(item.Center, item.Radius);
             Report(runtime, item, inView);
+            if (inView) InView++;
         }
     }
 

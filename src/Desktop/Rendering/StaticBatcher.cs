@@ -24,7 +24,7 @@ internal sealed class StaticChunk
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    private const float CellSize = 80f;
+    private const float CellSize = 160f;
     private readonly List<RenderItem> members = [];
     private long signature;
     private int memberCount = -1;

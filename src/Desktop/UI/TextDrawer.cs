@@ -105,12 +105,16 @@ internal sealed class TextDrawer(FontLibrary fonts)
         c.Value = text.Value; c.FontSize = text.FontSize; c.Scale = scale; c.RectSize = size; c.Bold = text.Bold; c.BestFit = text.BestFit;
         float maxW = Math.Max(1, rect.Width * scale), maxH = Math.Max(1, rect.Height * scale);
         float px = Math.Max(1f, text.FontSize * scale);
-        while (true)
+        // Shrink while measuring with one atlas (advances scale with size); only the final size picks its own.
+        var measure = fonts.Get(text.Bold, px);
+        c.Layout.Build(text.Value, measure, px, maxW);
+        while (text.BestFit && px > 6f && (c.Layout.Width > maxW + 0.5f || c.Layout.Height > maxH + 0.5f))
         {
-            c.Layout.Build(text.Value, fonts.Get(text.Bold, px), px, maxW);
-            if (!text.BestFit || px <= 6f || (c.Layout.Width <= maxW + 0.5f && c.Layout.Height <= maxH + 0.5f)) break;
             px = MathF.Max(6f, px * 0.92f);
+            c.Layout.Build(text.Value, measure, px, maxW);
         }
+        var face = fonts.Get(text.Bold, px);
+        if (face != measure) c.Layout.Build(text.Value, face, px, maxW);
         return c.Layout;
     }
 }
