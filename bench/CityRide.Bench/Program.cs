@@ -9,6 +9,7 @@ public static class Program
         Console.WriteLine($"CityRide benchmarks on {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}");
         if (which is "engine" or "all") EngineBench.Run();
         if (which is "vehicle" or "all") VehicleStepBench.Run();
+        if (which is "physics" or "all") PhysicsBench.Run();
         return 0;
     }
 }
