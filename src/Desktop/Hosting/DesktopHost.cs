@@ -39,6 +39,11 @@ public sealed class DesktopHost(DesktopOptions options)
             log.Write("Window: no display (DISPLAY and WAYLAND_DISPLAY are unset); run under a desktop session or xvfb-run");
             return 1;
         }
+        if (!DisplayProbe.CanOpenX11())
+        {
+            log.Write($"Window: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' does not answer; run under a desktop session or xvfb-run");
+            return 1;
+        }
         OpenWindow(quality);
         if (!IsWindowReady())
         {
