@@ -93,7 +93,7 @@ public static class Ui
             var iconSize = size.Y * 0.55f;
             var ic = Image(o, "Icon", icon, new Vector2(0, 0.5f), new Vector2(size.Y * 0.55f, 4), new Vector2(iconSize, iconSize));
             ic.RaycastTarget = false;
-            textLeft = size.Y * 0.55f + iconSize * 0.6f;
+            textLeft = size.Y * 0.55f + iconSize + size.Y * 0.16f;
         }
         var labelObj = new SceneObject("Label", o.Transform);
         labelObj.AddComponent<RectTransform>().Stretch(textLeft, 8, 24, 12);
