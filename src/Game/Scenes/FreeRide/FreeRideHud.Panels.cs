@@ -19,7 +19,7 @@ public static partial class FreeRideHud
     /// <summary>Continue, restart, menu and skip mission on the left; the car-damage switch with its confirm on the right.</summary>
     private static ToggleCarDamage PauseMenu(SceneObject canvas, GuiController2 gui, GameController2 game)
     {
-        var (root, panel) = HudWidgets.DimmedDialog(canvas, "Pause", new Vector2(780, 540), "PAUSED");
+        var (root, panel) = HudWidgets.DimmedDialog(canvas, "PauseMenu", new Vector2(780, 540), "PAUSED");
         var size = new Vector2(360, 82);
         Ui.Button(panel, "Continue", ArtNames.Ui.ButtonGreen, "CONTINUE", ArtNames.Icons.Play, TopLeft, new Vector2(40, -124), size, game.OnBtnContinue, 32);
         Ui.Button(panel, "Restart", ArtNames.Ui.ButtonSecondary, "RESTART", ArtNames.Icons.Reset, TopLeft, new Vector2(40, -220), size, game.OnBtnRestart, 32);
