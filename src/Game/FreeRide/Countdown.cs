@@ -58,6 +58,9 @@ public sealed class Countdown : Behaviour
 
     private void ShowStep(string text)
     {
+        // The previous text's tweens end in this very frame; left running they would write their end values
+        // over the fresh size and colour.
+        Runtime.Tweens.KillAll(SceneObject);
         var t = m_Transform ?? Transform;
         t.LocalScale = m_Scale;
         if (txt == null) return;
