@@ -71,8 +71,12 @@ public sealed partial class PhysicsWorld
     public static Rigidbody? RigidbodyOf(JitterBody? body) => body?.Tag as Rigidbody;
 
     /// <summary>Advances the simulation and reports triggers and contacts.</summary>
+    /// <summary>While true the world is held: bodies keep their poses and no trigger or contact is reported.</summary>
+    public bool Suspended { get; set; }
+
     internal void Step(float dt)
     {
+        if (Suspended) return;
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];

@@ -1,0 +1,71 @@
+using System.Numerics;
+using CityRide.Game;
+using CityRide.Game.Scenes.FreeRide;
+using CityRide.Platform.Hosting;
+using CityRide.Platform.Scenes;
+
+namespace CityRide.Tests.FreeRide;
+
+/// <summary>
+/// Not a check: with CITYRIDE_HUD_SNAPSHOTS=/some/dir set, draws the free-ride HUD in its main states at a
+/// few window sizes, so the layout can be looked at.
+/// </summary>
+public class HudSnapshots
+{
+    [Fact]
+    public void Draw_the_hud_when_asked()
+    {
+        var dir = Environment.GetEnvironmentVariable("CITYRIDE_HUD_SNAPSHOTS");
+        if (string.IsNullOrWhiteSpace(dir)) return;
+        foreach (var size in new[] { new Vector2(1280, 720), new Vector2(1920, 1080), new Vector2(1024, 768), new Vector2(2560, 1080) })
+            DrawStates(dir, size);
+    }
+
+    private static void DrawStates(string dir, Vector2 size)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cityride-hud-" + Guid.NewGuid().ToString("N"));
+        FreeRideHudParts? hud = null;
+        var catalog = new SceneCatalog().Add("hud", ctx => hud = FreeRideHud.Build(ctx.Create("Main")));
+        using var host = new HeadlessHost(catalog, folder, 1, GameSetup.RegisterResources) { ScreenSize = size };
+        host.Load("hud");
+        host.Step(2);
+        string tag = $"{size.X}x{size.Y}";
+        UiSnapshot.Save(host.Runtime, Path.Combine(dir, $"{tag}-choose.png"));
+
+        hud!.Controls.OnBtnOkSelectedControls();
+        host.Runtime.Build(() => hud.Gui.SetControlType(1));
+        hud.Input.ControlType = 1;
+        hud.Gui.hornBtn!.SetActive(true);
+        hud.Gui.sirenaBtn!.SetActive(true);
+        hud.Gui.actionBtn!.SceneObject.SetActive(true);
+        hud.Timer.SetTime(45.5f);
+        hud.Gui.ShowMessage("Drive through the checkpoints");
+        host.Step(2);
+        UiSnapshot.Save(host.Runtime, Path.Combine(dir, $"{tag}-arrows.png"));
+
+        hud.Gui.controlGUI2!.SetActive(false);
+        hud.Gui.SetControlType(2);
+        hud.Input.ControlType = 2;
+        hud.Reward.Enabled = true;
+        hud.Reward.SceneObject.SetActive(true);
+        hud.Reward.SetRewardValue(750);
+        hud.Countdown.Enabled = true;
+        host.RunFor(1.5f);
+        UiSnapshot.Save(host.Runtime, Path.Combine(dir, $"{tag}-wheel-reward.png"));
+
+        hud.Gui.ShowMissionPanel(host.Runtime.Resources.Load<CityRide.Platform.Rendering.Sprite>("NewMissionIcons/checkpoint"),
+            "Race through ten checkpoints across the city before the clock runs out. The arrows show the way.", 1500);
+        hud.Gui.applyBtn!.SetActive(false);
+        hud.Gui.warningTaxi!.SetActive(true);
+        host.Step();
+        UiSnapshot.Save(host.Runtime, Path.Combine(dir, $"{tag}-brief.png"));
+
+        hud.Gui.missionGui!.SetActive(false);
+        hud.Controller.gamestate = CityRide.Game.Core.Gamestate.Mission;
+        hud.Controller.SetPause();
+        host.Step();
+        UiSnapshot.Save(host.Runtime, Path.Combine(dir, $"{tag}-pause.png"));
+        hud.Controller.SetPause();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+}
