@@ -11,7 +11,8 @@ public static class GameSetup
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Add(Constants.INIT_SCENE, InitScene.Build)
         .Add(Constants.MENU_SCENE, MenuScene.Build)
-        .Add(Constants.LOAD_SCENE, LoadingScene.Build);
+        .Add(Constants.LOAD_SCENE, LoadingScene.Build)
+        .Add(Constants.GAME_SCENE, FreeRideScene.Build);
 
     /// <summary>Art is painted on first use, so the splash is not held up by the whole catalog.</summary>
     public static void RegisterResources(ResourceCatalog resources)
