@@ -13,6 +13,7 @@ public static class GameSetup
         .Add(Constants.INIT_SCENE, InitScene.Build)
         .Add(Constants.MENU_SCENE, MenuScene.Build)
         .Add(Constants.LOAD_SCENE, LoadingScene.Build)
+        .Add(Constants.GAME_SCENE, FreeRideScene.Build)
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)
         .Add("demo-city", DemoCity.Build);
