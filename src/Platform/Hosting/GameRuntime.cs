@@ -170,6 +170,13 @@ public sealed partial class GameRuntime
         catch (Exception ex) { LogException(b, ex); }
     }
 
+    /// <summary>Runs a hook that takes an argument, without a closure.</summary>
+    internal void Guard<T>(Behaviour b, T arg, Action<Behaviour, T> hook)
+    {
+        try { hook(b, arg); }
+        catch (Exception ex) { LogException(b, ex); }
+    }
+
     internal object? Guarded(Behaviour b, NamedCall call, object? arg)
     {
         try { return call(b, arg); }

@@ -1,0 +1,60 @@
+using System.Numerics;
+using CityRide.Platform.Objects;
+using CityRide.Platform.Physics;
+
+namespace CityRide.Tests.Physics;
+
+public class AllocationTests
+{
+    /// <summary>Drives its body back and forth along X through the triggers on its lane.</summary>
+    private sealed class Shuttle : Behaviour
+    {
+        public Rigidbody Body = null!;
+        private float direction = 1f;
+
+        protected override void OnPhysicsStep()
+        {
+            var x = Body.Transform.Position.X;
+            if (x > 12) direction = -1f;
+            else if (x < -12) direction = 1f;
+            var v = Body.Velocity;
+            Body.Velocity = new Vector3(8f * direction, v.Y, v.Z);
+        }
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Entered, Left;
+        protected override void OnTriggerEntered(Collider other) => Entered++;
+        protected override void OnTriggerLeft(Collider other) => Left++;
+    }
+
+    [Fact]
+    public void SteadyStepsAllocateNothing_WithStaticsBodiesAndTriggersBusy()
+    {
+        var counters = new List<Counter>();
+        using var t = new TestHost(_ =>
+        {
+            PhysicsScene.Ground(size: 80f);
+            for (int i = 0; i < 300; i++) PhysicsScene.StaticBox("building" + i, new Vector3(100 + i % 20 * 8, 4, i / 20 * 8), new Vector3(5, 8, 5));
+            for (int i = 0; i < 20; i++)
+            {
+                var rb = PhysicsScene.Box("car" + i, new Vector3(-10 + i % 5, 0.5f, i * 3 - 30), new Vector3(1.8f, 1f, 1.2f));
+                rb.FreezeRotation = RotationAxes.All;
+                rb.SceneObject.AddComponent<Shuttle>().Body = rb;
+            }
+            for (int i = 0; i < 10; i++)
+            {
+                var zone = PhysicsScene.Trigger<BoxCollider>("zone" + i, new Vector3(i % 2 == 0 ? -4 : 4, 1, i * 6 - 30), c => c.Size = new Vector3(2, 2, 6));
+                counters.Add(zone.SceneObject.AddComponent<Counter>());
+            }
+        });
+        t.Steps(400);
+        int before = counters.Sum(c => c.Entered + c.Left);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        t.Steps(600);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.Equal(0, bytes);
+        Assert.True(counters.Sum(c => c.Entered + c.Left) > before + 100, "bodies should keep crossing the triggers");
+    }
+}
