@@ -23,6 +23,9 @@ public static class CarMaterials
     /// </summary>
     public static readonly Material LampLens = Lens("car_lamp_lens", new Color(1f, 1f, 1f), new Color(0.07f, 0.07f, 0.07f));
 
+    public static readonly Material PoliceRedLens = Lens("police_red_lens", new Color(0.6f, 0.08f, 0.1f), new Color(0.12f, 0.0f, 0.0f));
+    public static readonly Material PoliceBlueLens = Lens("police_blue_lens", new Color(0.1f, 0.18f, 0.6f), new Color(0.0f, 0.02f, 0.12f));
+
     // Lamps that switch on: bright emission over the lens.
     public static readonly Material HeadGlow = Glow("car_head_glow", new Color(1f, 0.97f, 0.86f));
     public static readonly Material BrakeGlow = Glow("car_brake_glow", new Color(1f, 0.08f, 0.06f));
