@@ -1,6 +1,8 @@
 using CityRide.Game.Art;
 using CityRide.Game.Core;
 using CityRide.Game.Scenes;
+using CityRide.Game.Scenes.Cars;
+using CityRide.Game.Scenes.Proving;
 using CityRide.Platform.Scenes;
 
 namespace CityRide.Game;
@@ -11,12 +13,14 @@ public static class GameSetup
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Add(Constants.INIT_SCENE, InitScene.Build)
         .Add(Constants.MENU_SCENE, MenuScene.Build)
-        .Add(Constants.LOAD_SCENE, LoadingScene.Build);
+        .Add(Constants.LOAD_SCENE, LoadingScene.Build)
+        .Add(ProvingScene.Name, ProvingScene.Build);
 
     /// <summary>Art is painted on first use, so the splash is not held up by the whole catalog.</summary>
     public static void RegisterResources(ResourceCatalog resources)
     {
         foreach (var name in ArtCatalog.SpriteNames) resources.AddLazy(name, () => ArtCatalog.Sprite(name));
         foreach (var name in ArtCatalog.SoundNames) resources.AddLazy(name, () => ArtCatalog.Sound(name));
+        resources.AddLazy(CarFactory.Car0, () => CarFactory.CreateTemplate());
     }
 }
