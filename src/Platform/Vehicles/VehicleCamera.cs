@@ -8,10 +8,11 @@ public enum VehicleCameraMode { Chase = 0, FarChase = 1, TopDown = 2, Bonnet = 3
 
 /// <summary>
 /// A follow camera with several modes and a target. The chase modes sit behind the car along a heading that
-/// blends the car's nose with its direction of travel, lead the car's yaw rate so a long corner does not leave
-/// the camera behind, and spring their offset from the car (the car's own motion is followed exactly, only the
-/// swing of the offset is smoothed). Every smoothing step is exact for its frame time, so the result does not
-/// depend on the frame rate. Runs after everything else has moved, in the late frame.
+/// blends the car's nose with its direction of travel; the heading follows smoothly but leads by the car's yaw
+/// rate, so a long corner does not leave the camera behind. The offset from the car is kept in the heading's
+/// frame and sprung there (mode changes, pulling back with speed), while the car's own motion is followed
+/// exactly. Every smoothing step is exact for its frame time, so the result does not depend on the frame rate.
+/// Runs after everything else has moved, in the late frame.
 /// </summary>
 public class VehicleCamera : Behaviour
 {
@@ -42,6 +43,7 @@ public class VehicleCamera : Behaviour
     [NonSerialized] private VehicleCameraMode placedMode;
     [NonSerialized] private float heading;
     [NonSerialized] private float lastTargetYaw;
+    /// <summary>Offset from the target in the heading's frame, and its rate of change.</summary>
     [NonSerialized] private Vector3 offset, offsetVelocity;
     [NonSerialized] private Vector3 lastTargetPosition;
     [NonSerialized] private Rigidbody? targetBody;
@@ -85,7 +87,9 @@ public class VehicleCamera : Behaviour
             return;
         }
 
-        float yawRate = dt > 1e-6f ? DeltaAngle(lastTargetYaw, targetYaw) / dt : 0f;
+        // A body's own spin is smooth; frame-to-frame differences jump when a frame holds no physics step.
+        float yawRate = targetBody is { IsSimulated: true } ? targetBody.AngularVelocity.Y
+            : dt > 1e-6f ? DeltaAngle(lastTargetYaw, targetYaw) / dt : 0f;
         lastTargetYaw = targetYaw;
         // Aim where the heading will settle: the target heading plus the lag a first-order follower has at this yaw rate.
         float aim = DesiredHeading(forward, velocity) + yawRate / MathF.Max(headingResponse, 0.01f);
@@ -93,7 +97,7 @@ public class VehicleCamera : Behaviour
         heading = WrapAngle(heading);
 
         SpringOffset(DesiredOffset(velocity), dt);
-        var eye = position + offset;
+        var eye = position + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
         var look = position + new Vector3(0f, lookHeight, 0f) + LookAhead(velocity);
 
         if (mode == VehicleCameraMode.TopDown)
@@ -106,15 +110,15 @@ public class VehicleCamera : Behaviour
         Transform.SetPositionAndRotation(eye, MathUtil.LookRotation(look - eye, Vector3.UnitY));
     }
 
+    // In the heading's frame: x right, y up, z ahead.
     private Vector3 DesiredOffset(Vector3 velocity)
     {
-        var back = -new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
         float speed = new Vector2(velocity.X, velocity.Z).Length();
         return mode switch
         {
-            VehicleCameraMode.FarChase => back * (farDistance + speed * distancePerSpeed) + new Vector3(0f, farHeight, 0f),
-            VehicleCameraMode.TopDown => new Vector3(0f, topDownHeight, 0f) + LookAhead(velocity),
-            _ => back * (chaseDistance + speed * distancePerSpeed) + new Vector3(0f, chaseHeight, 0f),
+            VehicleCameraMode.FarChase => new Vector3(0f, farHeight, -(farDistance + speed * distancePerSpeed)),
+            VehicleCameraMode.TopDown => new Vector3(0f, topDownHeight, MathF.Min(speed * lookAheadTime, maxLookAhead)),
+            _ => new Vector3(0f, chaseHeight, -(chaseDistance + speed * distancePerSpeed)),
         };
     }
 

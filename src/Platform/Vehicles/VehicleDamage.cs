@@ -25,6 +25,8 @@ public class VehicleDamage : Behaviour
     public float deformationPerSpeed = 0.012f;
     /// <summary>Frames a repair takes to restore the reference shape.</summary>
     public int repairFrames = 20;
+    /// <summary>Bodies lighter than this (kg: cones, bins, boxes) are knocked aside without leaving a mark.</summary>
+    public float ignoreLighterThan = 50f;
 
     /// <summary>The shape a repair restores, one vertex array per entry of <see cref="meshes"/>.</summary>
     [NonSerialized] protected Vector3[][] referenceVertices = [];
@@ -67,6 +69,7 @@ public class VehicleDamage : Behaviour
         if (speed < minImpactSpeed) return;
         // The wheels carry the car: a hull touching down from underneath (a jump, a kerb) is not a crash.
         if (Vector3.Dot(collision.Normal, Transform.Up) > 0.7f) return;
+        if (collision.Rigidbody is { } other && other.Mass < ignoreLighterThan) return;
         float strength = MathF.Min((speed - minImpactSpeed) * deformationPerSpeed + 0.02f, maxDeformation);
         Deform(collision.Point, collision.Normal, strength);
     }

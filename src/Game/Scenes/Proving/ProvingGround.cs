@@ -14,7 +14,7 @@ namespace CityRide.Game.Scenes.Proving;
 /// </summary>
 public static class ProvingGround
 {
-    public const float RunwayEnd = 3100f;
+    public const float RunwayEnd = 8000f;
     public const float RunwayHalfWidth = 15f;
     public const float PadHalfSize = 100f;
     /// <summary>The crash wall's face (towards -Z) and its span across X.</summary>
@@ -92,7 +92,8 @@ public static class ProvingGround
             Barrier(barrier, concrete, new Vector3(-PadHalfSize + 2f, 0f, -85f + i * 10f), 0f);
             Barrier(barrier, concrete, new Vector3(PadHalfSize - 2f, 0f, -85f + i * 10f), 0f);
         }
-        for (int i = 0; i < 6; i++) Barrier(barrier, concrete, new Vector3(-75f + i * 10f, 0f, 70f), 90f);
+        // A row across the pad behind the ramps, clear of the slalom lane.
+        for (int i = 0; i < 5; i++) Barrier(barrier, concrete, new Vector3(-90f + i * 10f, 0f, 70f), 90f);
     }
 
     private static void Barrier(Mesh mesh, Material material, Vector3 position, float yaw)
