@@ -2,6 +2,8 @@ using CityRide.Game.Art;
 using CityRide.Game.Core;
 using CityRide.Game.Demo;
 using CityRide.Game.Scenes;
+using CityRide.Game.Scenes.Cars;
+using CityRide.Game.Scenes.Proving;
 using CityRide.Platform.Scenes;
 
 namespace CityRide.Game;
@@ -14,6 +16,7 @@ public static class GameSetup
         .Add(Constants.MENU_SCENE, MenuScene.Build)
         .Add(Constants.LOAD_SCENE, LoadingScene.Build)
         .Add(Constants.GAME_SCENE, FreeRideScene.Build)
+        .Add(ProvingScene.Name, ProvingScene.Build)
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)
         .Add("demo-city", DemoCity.Build);
@@ -23,5 +26,6 @@ public static class GameSetup
     {
         foreach (var name in ArtCatalog.SpriteNames) resources.AddLazy(name, () => ArtCatalog.Sprite(name));
         foreach (var name in ArtCatalog.SoundNames) resources.AddLazy(name, () => ArtCatalog.Sound(name));
+        resources.AddLazy(CarFactory.Car0, () => CarFactory.CreateTemplate());
     }
 }

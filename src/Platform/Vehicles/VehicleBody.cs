@@ -18,26 +18,39 @@ internal static class VehicleBody
         RigidBody body = world.CreateRigidBody();
         body.AddShape(new PointCloudShape(HullPoints(s)), MassInertiaUpdateMode.Preserve);
 
-        // A solid box of the body's size: close to a real car's inertia, and independent of the hull detail.
-        Vector3 size = s.BodySize;
-        float k = s.Mass / 12f;
-        var inertia = new JSymmetricMatrix(
-            k * (size.Y * size.Y + size.Z * size.Z), 0f, 0f,
-            k * (size.X * size.X + size.Z * size.Z), 0f,
-            k * (size.X * size.X + size.Y * size.Y));
-        body.SetMassInertia(inertia, s.Mass);
+        body.SetMassInertia(BoxInertia(s), s.Mass);
 
         Quaternion rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         body.Orientation = rotation;
         body.Position = position + Vector3.Transform(s.CenterOfMass, rotation);
-        body.Friction = s.BodyFriction;
-        body.Restitution = 0.05f;
+        ApplyContactAndSleep(body, s);
         // Air drag is modelled by the vehicle; the default linear damping would cost ~7 kN at 200 km/h.
-        body.Damping = (0f, 0.002f);
-        // Sleep only once the suspension has really settled, so a parked car freezes in its rest pose.
-        body.DeactivationThreshold = (0.08f, 0.08f);
+        body.Damping = (0f, AngularDampingPerStep);
         body.EnableCcd = s.ContinuousCollision;
         return body;
+    }
+
+    /// <summary>Angular damping of the car body per 0.02 s step (about 0.1 per second).</summary>
+    internal const float AngularDampingPerStep = 0.002f;
+
+    /// <summary>Contact response with walls and other cars, and when the body may fall asleep.</summary>
+    internal static void ApplyContactAndSleep(RigidBody body, VehicleSettings s)
+    {
+        body.Friction = s.BodyFriction;
+        body.Restitution = 0.05f;
+        // Sleep only once the suspension has really settled, so a parked car freezes in its rest pose.
+        body.DeactivationThreshold = (0.08f, 0.08f);
+    }
+
+    /// <summary>A solid box of the body's size: close to a real car's inertia, and independent of the hull detail.</summary>
+    internal static JSymmetricMatrix BoxInertia(VehicleSettings s)
+    {
+        Vector3 size = s.BodySize;
+        float k = s.Mass / 12f;
+        return new JSymmetricMatrix(
+            k * (size.Y * size.Y + size.Z * size.Z), 0f, 0f,
+            k * (size.X * size.X + size.Z * size.Z), 0f,
+            k * (size.X * size.X + size.Y * size.Y));
     }
 
     /// <summary>Hull corners relative to the centre of mass (the body origin in the physics world).</summary>

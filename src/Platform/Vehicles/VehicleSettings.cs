@@ -6,6 +6,7 @@ namespace CityRide.Platform.Vehicles;
 /// Tuning data for one car. Body space: origin on the ground under the middle of the car with the suspension
 /// unloaded, +Y up, +Z forward, +X right. Defaults describe a 1,300 kg front-driven hatchback.
 /// </summary>
+[Serializable]
 public sealed class VehicleSettings
 {
     public const int WheelCount = 4;
