@@ -11,6 +11,18 @@ namespace CityRide.Tests.Support;
 /// </summary>
 public sealed class AutoDriver(InputManager3 input, VehicleController car)
 {
+    /// <summary>Where the steering goes; by default straight into the input manager.</summary>
+    public Action<float>? SteerWith { get; set; }
+    /// <summary>Where the pedals go; by default the input manager's flags.</summary>
+    public Action<bool, bool>? PedalsWith { get; set; }
+
+    private void Steer(float value) { if (SteerWith != null) SteerWith(value); else input.Steer = value; }
+    private void Pedals(bool accelerate, bool brake)
+    {
+        if (PedalsWith != null) PedalsWith(accelerate, brake);
+        else { input.Accelerate = accelerate; input.Brake = brake; }
+    }
+
     public float CruiseSpeed { get; set; } = 14f;
     public float TurnSpeed { get; set; } = 6f;
 
@@ -25,33 +37,25 @@ public sealed class AutoDriver(InputManager3 input, VehicleController car)
         float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
         float speed = car.ForwardSpeed;
         bool behind = MathF.Abs(angle) > 100f;
-        input.Steer = Math.Clamp(angle / 30f, -1f, 1f);
+        float steer = Math.Clamp(angle / 30f, -1f, 1f);
         float wanted = MathF.Abs(angle) > 35f || distance < 15f ? TurnSpeed : CruiseSpeed;
         if (behind && speed < 2f)
         {
             // Target behind a stopped car: back up while steering the other way.
-            input.Steer = -input.Steer;
-            input.Accelerate = false;
-            input.Brake = true;
+            Steer(-steer);
+            Pedals(false, true);
         }
         else
         {
-            input.Accelerate = speed < wanted;
-            input.Brake = speed > wanted + 3f;
+            Steer(steer);
+            Pedals(speed < wanted, speed > wanted + 3f);
         }
         return distance;
     }
 
-    public void Stop()
-    {
-        input.Accelerate = false;
-        input.Brake = true;
-        input.Steer = 0;
-    }
-
     public void Release()
     {
-        input.Accelerate = false;
-        input.Brake = false;
+        Steer(0);
+        Pedals(false, false);
     }
 }

@@ -1,0 +1,147 @@
+using System.Numerics;
+using CityRide.Game.Core;
+using CityRide.Game.Driving;
+using CityRide.Game.FreeRide;
+using CityRide.Game.FreeRide.Missions;
+using CityRide.Game.Scenes.City;
+using CityRide.Platform.Hosting;
+using CityRide.Platform.Input;
+using CityRide.Platform.Objects;
+using CityRide.Platform.Vehicles;
+using CityRide.Tests.Support;
+using Timer = CityRide.Game.FreeRide.Timer;
+
+namespace CityRide.Tests.Scenes;
+
+/// <summary>
+/// Checkpoint runs in the real city on the real vehicle physics: a driver holds the pedal keys and tilts the
+/// emulated device towards the next target, as a player would, from the mission point to the saved reward.
+/// </summary>
+public class CityPlayThroughTests
+{
+    private sealed class City : IDisposable
+    {
+        public City()
+        {
+            Game = new GameHost(Constants.GAME_SCENE, seed: 3);
+            Host.Step();
+            Assert.True(Host.Click("HUD/SelectControl/Panel/Confirm"), "no control choice on screen");
+            Controller = Host.FindFirst<GameController2>()!;
+            Car = Host.Runtime.FindWithTag(Constants.PLAYER_TAG)!.GetComponent<VehicleController>()!;
+            Layout = Host.FindFirst<CityInfo>()!.layout!;
+            Driver = new AutoDriver(Host.FindFirst<InputManager3>()!, Car)
+            {
+                // Tilt control: the sideways tilt is the steering value.
+                SteerWith = s => Host.SetTilt(new Vector3(s, -0.75f, -0.66f)),
+                PedalsWith = (accelerate, brake) => { Host.HoldKey(KeyCode.W, accelerate); Host.HoldKey(KeyCode.S, brake); },
+            };
+        }
+
+        public GameHost Game { get; }
+        public HeadlessHost Host => Game.Host;
+        public GameController2 Controller { get; }
+        public VehicleController Car { get; }
+        public CityLayout Layout { get; }
+        public AutoDriver Driver { get; }
+        public Vector3 CarPosition => Car.Transform.Position;
+
+        /// <summary>Drives along the roads to a point: crossing to crossing, then straight in.</summary>
+        public bool DriveTo(Vector3 goal, Func<bool> arrived, float maxSeconds)
+        {
+            var route = Route(goal);
+            int leg = 0;
+            return Host.RunUntil(() =>
+            {
+                if (arrived()) return true;
+                var target = leg < route.Count ? route[leg] : goal;
+                if (Driver.DriveTowards(target) < 5f && leg < route.Count) leg++;
+                return false;
+            }, maxSeconds, 1f / 30f);
+        }
+
+        /// <summary>Follows a list of targets, moving on when the mission says the current one is collected.</summary>
+        public bool DriveTrack(Func<Vector3?> currentTarget, float maxSeconds) =>
+            Host.RunUntil(() =>
+            {
+                var t = currentTarget();
+                if (t == null) return true;
+                Driver.DriveTowards(t.Value);
+                return false;
+            }, maxSeconds, 1f / 30f);
+
+        private List<Vector3> Route(Vector3 goal)
+        {
+            var crossings = Layout.Crossings;
+            var forward = Car.Transform.Forward;
+            var here = CarPosition;
+            var first = crossings.OrderBy(c => Vector3.Distance(c.Transform.Position, here) + (Vector3.Dot(c.Transform.Position - here, forward) < 0 ? 1000 : 0)).First();
+            var last = crossings.OrderBy(c => Vector3.Distance(c.Transform.Position, goal)).First();
+            var previous = new Dictionary<CityCrossing, CityCrossing?> { [first] = null };
+            var queue = new Queue<CityCrossing>([first]);
+            while (queue.Count > 0)
+            {
+                var c = queue.Dequeue();
+                if (c == last) break;
+                foreach (var n in c.neighbours)
+                    if (previous.TryAdd(n, c)) queue.Enqueue(n);
+            }
+            var path = new List<Vector3>();
+            for (CityCrossing? c = last; c != null; c = previous.GetValueOrDefault(c)) path.Insert(0, c.Transform.Position);
+            return path;
+        }
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    public static TheoryData<string> Runs => ["random", "fixed"];
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void ACheckpointRunIsDrivenFromItsPointToTheSavedReward(string which)
+    {
+        using var city = new City();
+        var host = city.Host;
+        var points = host.Runtime.FindAll<MissionPoint>();
+        var point = points.First(p => which == "random" ? p.mission?.GetComponent<Mission_01>() != null : p.mission?.GetComponent<Mission_10>() != null);
+        var mission = point.mission!;
+        var definition = mission.GetComponent<MissionDefinition>()!;
+
+        Assert.True(city.DriveTo(point.Transform.Position, () => city.Controller.currentMission == mission, 150f),
+            $"never reached the mission point (car at {city.CarPosition}, point at {point.Transform.Position})");
+        city.Driver.Release();
+        host.RunFor(0.5f);
+        Assert.True(host.Click("HUD/Brief/Panel/Apply"));
+        Assert.Equal(Gamestate.Mission, city.Controller.gamestate);
+        Assert.True(host.RunUntil(() => host.FindFirst<Timer>()!.Enabled, 6f), "the countdown never reached GO");
+
+        Func<Vector3?> target = which == "random"
+            ? () => { var m = mission.GetComponent<Mission_01>()!; return city.Controller.gamestate == Gamestate.Mission && m.curCheckpointNum < m.curCheckpoints.Count ? m.curCheckpoints[m.curCheckpointNum].Position : null; }
+            : () => { var m = mission.GetComponent<Mission_10>()!; return city.Controller.gamestate == Gamestate.Mission && m.currentCheckpoint < m.checkpoints.Count ? m.checkpoints[m.currentCheckpoint].Position : null; };
+        Assert.True(city.DriveTrack(target, definition.timeToWin + 2f), "the track was not finished");
+        Assert.Equal(GameController2.MissionCompletedText, host.FindFirst<GuiController2>()!.message!.Value);
+        city.Driver.Release();
+
+        host.RunFor(6f);
+        int money = host.Prefs.GetInt(Constants.MONEY_PREF);
+        Assert.Equal(definition.rewardMoney, money);
+        Assert.Equal(Utilities.Md5Sum(money.ToString(System.Globalization.CultureInfo.InvariantCulture)), host.Prefs.GetString(Utilities.moneyVerifyField));
+        Assert.DoesNotContain(host.LogLines, l => l.Contains("Exception"));
+    }
+
+    [Fact]
+    public void ARunFailedByTimePaysNothing()
+    {
+        using var city = new City();
+        var host = city.Host;
+        var point = host.Runtime.FindAll<MissionPoint>().First(p => p.mission?.GetComponent<Mission_10>() != null);
+        var definition = point.mission!.GetComponent<MissionDefinition>()!;
+        Assert.True(city.DriveTo(point.Transform.Position, () => city.Controller.currentMission == point.mission, 150f));
+        city.Driver.Release();
+        host.RunFor(0.5f);
+        Assert.True(host.Click("HUD/Brief/Panel/Apply"));
+        Assert.True(host.RunUntil(() => host.FindFirst<GuiController2>()!.message!.Value == GameController2.MissionFailedText, definition.timeToWin + 6f));
+        Assert.Equal(Gamestate.FreeRide, city.Controller.gamestate);
+        host.RunFor(6f);
+        Assert.False(host.Prefs.HasKey(Constants.MONEY_PREF));
+    }
+}
