@@ -6,14 +6,13 @@ using CityRide.Platform.Rendering;
 namespace CityRide.Game.Scenes.City;
 
 /// <summary>
-/// Geometry of a block of flats or offices in a facade material: walls floor by floor (texture bays repeat along
-/// each wall), a flat roof with a parapet and rooftop plant. Trims and roofs use the texture's plain band.
+/// Geometry of a block of flats or offices: each wall is one quad whose texture repeats bay by bay and floor by
+/// floor (anchored at the roof, so floors line up on every side), a shop floor from its own texture where the
+/// building has shops, a flat roof with a parapet and rooftop plant. Trims and roofs use the texture's plain band.
 /// </summary>
 internal static class BuildingMesh
 {
     public const float GroundFloor = 4f, Floor = 3.2f, Bay = 3f;
-    // Half a texel in from each tile edge so bilinear filtering never reads the neighbouring tile.
-    private const float Inset = 1f / 512f;
 
     public static float Height(int floors) => GroundFloor + (floors - 1) * Floor;
 
@@ -21,27 +20,33 @@ internal static class BuildingMesh
     public static (float Bottom, float Top) FloorSpan(int floor) =>
         floor == 0 ? (0f, GroundFloor) : (GroundFloor + (floor - 1) * Floor, GroundFloor + floor * Floor);
 
+    private static int Bays(Direction side, Vector2 min, Vector2 max) =>
+        Math.Max(1, (int)MathF.Round((side.IsNorthSouth() ? max.X - min.X : max.Y - min.Y) / Bay));
+
     /// <summary>
-    /// Walls of floors [first, last] around the footprint; <paramref name="shopFloor"/> picks the shop tile for the
-    /// ground floor of a side, <paramref name="hidden"/> skips a floor of a side that a neighbour covers.
+    /// The walls from <paramref name="bottom"/> to <paramref name="top"/> around the footprint. A side with a shop
+    /// gets its ground floor in <paramref name="shops"/>; <paramref name="coveredTo"/> says how high a neighbour
+    /// hides a side, and only what shows above that is built.
     /// </summary>
-    public static void Walls(MeshBuilder b, Vector2 min, Vector2 max, int first, int last, Color tint,
-        Func<Direction, bool> shopFloor, Func<Direction, float, bool> hidden)
+    public static void Walls(MeshBuilder walls, MeshBuilder? shops, Vector2 min, Vector2 max, float bottom, float top, Color tint,
+        Func<Direction, bool> shopSide, Func<Direction, float> coveredTo)
     {
         foreach (var side in Compass.All)
         {
-            float length = side.IsNorthSouth() ? max.X - min.X : max.Y - min.Y;
-            int bays = Math.Max(1, (int)MathF.Round(length / Bay));
-            for (int f = first; f <= last; f++)
-            {
-                var (y0, y1) = FloorSpan(f);
-                if (hidden(side, y1)) continue;
-                bool shop = f == 0 && shopFloor(side);
-                var uv = shop ? new RectF(0, 0.5f + Inset, bays, 0.5f - 2 * Inset) : new RectF(0, Inset, bays, 0.5f - 2 * Inset);
-                CityShapes.Wall(b, new Vector3(min.X, y0, min.Y), new Vector3(max.X, y1, max.Y), side, tint, uv);
-            }
+            int bays = Bays(side, min, max);
+            float covered = coveredTo(side);
+            bool shop = shops != null && shopSide(side) && bottom < GroundFloor;
+            float from = MathF.Max(shop ? GroundFloor : bottom, covered);
+            if (top - from > 0.01f)
+                CityShapes.Wall(walls, new Vector3(min.X, from, min.Y), new Vector3(max.X, top, max.Y), side, tint, new RectF(0, 0, bays, (top - from) / Floor));
+            if (shop && covered < GroundFloor)
+                CityShapes.Wall(shops!, new Vector3(min.X, 0, min.Y), new Vector3(max.X, GroundFloor, max.Y), side, tint, new RectF(0, 0, bays, 1));
         }
     }
+
+    /// <summary>Walls with nothing beside them and no shops.</summary>
+    public static void Walls(MeshBuilder walls, Vector2 min, Vector2 max, float bottom, float top, Color tint) =>
+        Walls(walls, null, min, max, bottom, top, tint, _ => false, _ => 0);
 
     /// <summary>Flat roof at <paramref name="y"/> with a parapet, and a few boxes of rooftop plant.</summary>
     public static void Roof(MeshBuilder b, Vector2 min, Vector2 max, float y, Color tint, Random rng, bool plant = true)

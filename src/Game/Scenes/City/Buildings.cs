@@ -22,9 +22,10 @@ internal static class Buildings
         foreach (var (p, plan) in plans)
         {
             float height = BuildingMesh.Height(plan.Floors);
-            var mesh = Mesh(city, p, plan, plans);
-            var o = CityObjects.Static(parent, $"Building_{p.X}_{p.Y}", city.Center(p), mesh, city.Materials.Facade(plan.Style));
+            var (walls, shops) = Meshes(city, p, plan, plans);
+            var o = CityObjects.Static(parent, $"Building_{p.X}_{p.Y}", city.Center(p), walls, city.Materials.Facade(plan.Style));
             CityObjects.Solid(o, new Vector3(0, height / 2, 0), new Vector3(CityMap.CellSize, height, CityMap.CellSize));
+            if (shops != null) CityObjects.Static(o.Transform, "Shops", Vector3.Zero, shops, city.Materials.Shopfront(plan.Style));
         }
     }
 
@@ -55,31 +56,33 @@ internal static class Buildings
     private static float FullWidthHeight(Plan plan) =>
         plan.SetbackFloor < 0 ? BuildingMesh.Height(plan.Floors) : BuildingMesh.FloorSpan(plan.SetbackFloor).Bottom;
 
-    private static Mesh Mesh(CityBuild city, CellPos p, Plan plan, Dictionary<CellPos, Plan> plans)
+    /// <summary>Walls, roofs and awnings in the facade material, and the shop floors (if any) in the shop material.</summary>
+    private static (Mesh Walls, Mesh? Shops) Meshes(CityBuild city, CellPos p, Plan plan, Dictionary<CellPos, Plan> plans)
     {
         var map = city.Map;
         var rng = CityBuild.RandomFor(p, 2);
         var b = new MeshBuilder();
+        var shops = new MeshBuilder();
         const float half = CityMap.CellSize / 2 - 0.01f;
         var min = new Vector2(-half, -half);
         var max = new Vector2(half, half);
         bool ShopSide(Direction d) => plan.Shops && map.IsRoad(p.Step(d));
         // A side is hidden up to the height of the building next to it; nothing stands outside the map.
-        bool Hidden(Direction d, float top) => plans.TryGetValue(p.Step(d), out var n) && FullWidthHeight(n) >= top - 0.01f;
+        float Covered(Direction d) => plans.TryGetValue(p.Step(d), out var n) ? FullWidthHeight(n) : 0;
 
-        int lastLower = plan.SetbackFloor >= 0 ? plan.SetbackFloor - 1 : plan.Floors - 1;
-        BuildingMesh.Walls(b, min, max, 0, lastLower, plan.Tint, ShopSide, Hidden);
-        float lowerTop = BuildingMesh.FloorSpan(lastLower).Top;
+        float lowerTop = FullWidthHeight(plan);
+        BuildingMesh.Walls(b, shops, min, max, 0, lowerTop, plan.Tint, ShopSide, Covered);
         BuildingMesh.Roof(b, min, max, lowerTop, plan.Tint, rng, plant: plan.SetbackFloor < 0);
         if (plan.SetbackFloor >= 0)
         {
             var inset = new Vector2(1.6f, 1.6f);
-            BuildingMesh.Walls(b, min + inset, max - inset, plan.SetbackFloor, plan.Floors - 1, plan.Tint, _ => false, (_, _) => false);
-            BuildingMesh.Roof(b, min + inset, max - inset, BuildingMesh.Height(plan.Floors), plan.Tint, rng);
+            float top = BuildingMesh.Height(plan.Floors);
+            BuildingMesh.Walls(b, min + inset, max - inset, lowerTop, top, plan.Tint);
+            BuildingMesh.Roof(b, min + inset, max - inset, top, plan.Tint, rng);
         }
         if (plan.Shops)
             foreach (var d in Compass.All)
                 if (map.IsRoad(p.Step(d))) BuildingMesh.Awnings(b, min, max, d, plan.Awning);
-        return b.Build($"building_{p.X}_{p.Y}");
+        return (b.Build($"building_{p.X}_{p.Y}"), shops.VertexCount > 0 ? shops.Build($"shops_{p.X}_{p.Y}") : null);
     }
 }

@@ -28,7 +28,7 @@ internal static class CarService
 
         var shop = CityObjects.Static(root, "Workshop", Vector3.Zero, WorkshopMesh(w, back, front), city.Materials.Plain);
         CityObjects.Solid(shop, new Vector3(0, WallHeight / 2, (back + front) / 2), new Vector3(w, WallHeight, front - back));
-        Sign(city, shop.Transform, new Vector3(0, DoorHeight + 1.2f, front + 0.06f));
+        Sign(shop.Transform, new Vector3(0, DoorHeight + 0.75f, front + 0.1f));
 
         var door = CityObjects.Dynamic(root, "ServiceDoor", new Vector3(0, 0, front - Wall / 2), DoorMesh(), city.Materials.Plain);
         city.Layout.ServiceDoor = door;
@@ -45,18 +45,28 @@ internal static class CarService
     private static Mesh WorkshopMesh(float w, float back, float front)
     {
         var b = new MeshBuilder();
-        var wall = new Color(0.93f, 0.93f, 0.9f);
-        var band = new Color(0.95f, 0.55f, 0.15f);
+        var wall = new Color(0.84f, 0.88f, 0.93f);
+        var band = new Color(0.97f, 0.56f, 0.14f);
+        var glass = new Color(0.3f, 0.42f, 0.58f);
         var inside = new Color(0.16f, 0.17f, 0.2f);
         float hw = w / 2, side = (w - DoorWidth) / 2;
         CityShapes.Block(b, new(-hw, 0, back), new(hw, WallHeight, front - Wall), wall);
-        // The front wall around the door opening, and a dark hall behind it.
+        // The front wall around the door opening, and the dark hall seen through it.
         CityShapes.Block(b, new(-hw, 0, front - Wall), new(-hw + side, WallHeight, front), wall);
         CityShapes.Block(b, new(hw - side, 0, front - Wall), new(hw, WallHeight, front), wall);
         CityShapes.Block(b, new(-DoorWidth / 2, DoorHeight, front - Wall), new(DoorWidth / 2, WallHeight, front), wall);
         CityShapes.Wall(b, new(-DoorWidth / 2, 0, front - 1f), new(DoorWidth / 2, DoorHeight, front - Wall + 0.01f), Direction.Up, inside, CityShapes.PlainUv);
-        CityShapes.Block(b, new(-hw - 0.05f, WallHeight - 1.4f, back - 0.05f), new(hw + 0.05f, WallHeight - 0.8f, front + 0.05f), band);
-        CityShapes.Block(b, new(-hw, WallHeight, back), new(hw, WallHeight + 0.5f, front), new Color(0.55f, 0.56f, 0.6f));
+        // Plinth, a strip of windows either side of the door, the company band and the roof.
+        CityShapes.Block(b, new(-hw - 0.04f, 0, back - 0.04f), new(hw + 0.04f, 0.6f, front + 0.04f), new Color(0.5f, 0.53f, 0.58f));
+        foreach (float s in new[] { -1f, 1f })
+        {
+            float x0 = s < 0 ? -hw + 1f : DoorWidth / 2 + 1f, x1 = s < 0 ? -DoorWidth / 2 - 1f : hw - 1f;
+            CityShapes.Wall(b, new(x0, 2.2f, front), new(x1, 3.9f, front + 0.03f), Direction.Up, glass, CityShapes.PlainUv);
+            for (float x = x0 + 1.6f; x < x1 - 0.4f; x += 1.6f)
+                CityShapes.Wall(b, new(x - 0.06f, 2.2f, front), new(x + 0.06f, 3.9f, front + 0.05f), Direction.Up, wall, CityShapes.PlainUv);
+        }
+        CityShapes.Block(b, new(-hw - 0.05f, WallHeight - 1.1f, back - 0.05f), new(hw + 0.05f, WallHeight - 0.5f, front + 0.05f), band);
+        CityShapes.Block(b, new(-hw, WallHeight, back), new(hw, WallHeight + 0.4f, front), new Color(0.55f, 0.56f, 0.6f));
         return b.Build("car_service");
     }
 
@@ -75,10 +85,10 @@ internal static class CarService
     }
 
     /// <summary>The "SERVICE" board over the door.</summary>
-    private static void Sign(CityBuild city, Transform parent, Vector3 at)
+    private static void Sign(Transform parent, Vector3 at)
     {
         var board = new MeshBuilder();
-        board.AddQuad(new(-2.4f, -0.6f, 0), new(-2.4f, 0.6f, 0), new(2.4f, 0.6f, 0), new(2.4f, -0.6f, 0), Color.White);
+        board.AddQuad(new(-2.8f, -0.7f, 0), new(-2.8f, 0.7f, 0), new(2.8f, 0.7f, 0), new(2.8f, -0.7f, 0), Color.White);
         var mesh = TurnAround(board.Build("service_board"));
         CityObjects.Static(parent, "ServiceBoard", at, mesh, CityMaterials.Sign("City/service_board", SignTextures.Service));
     }

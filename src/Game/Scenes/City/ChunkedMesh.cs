@@ -20,8 +20,6 @@ internal sealed class ChunkedMesh(float chunkSize)
         return b;
     }
 
-    public int VertexCount => chunks.Values.Sum(b => b.VertexCount);
-
     /// <summary>One static object per patch, its origin at the patch centre.</summary>
     public void Finish(Transform parent, string name, Material material, bool castShadows)
     {

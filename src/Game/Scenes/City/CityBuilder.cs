@@ -28,6 +28,7 @@ public static class CityBuilder
         RecordShop.Build(city);
         Roadworks.Build(city);
         StreetLamps.Build(city);
+        StreetTrees.Build(city);
         CityMarkers.Build(city);
         city.Ground.Finish(city.Group("Surfaces"), "Surface", city.Materials.Plain, castShadows: false);
         city.Props.Finish(city.Group("Props"), "Props", city.Materials.Plain, castShadows: true);

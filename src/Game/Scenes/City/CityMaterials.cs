@@ -13,19 +13,22 @@ public sealed class CityMaterials
     public Material LampGlow { get; } = new("City/lamp_glow", ShaderKind.Emissive);
     public Material Glass { get; } = new("City/glass") { Transparent = true, Color = new Color(0.62f, 0.78f, 0.9f, 0.35f) };
     private readonly Material[] facades;
+    private readonly Material[] shopfronts;
 
     public CityMaterials()
     {
         LampGlow.Color = CityPalette.LampHead;
         LampGlow.SetColor("_EmissionColor", CityPalette.LampGlow);
-        facades = [.. Enum.GetValues<FacadeStyle>().Select(s => new Material("City/facade_" + s.ToString().ToLowerInvariant())
-        {
-            MainTexture = FacadeTextures.Get(s),
-        })];
+        var styles = Enum.GetValues<FacadeStyle>();
+        facades = [.. styles.Select(s => new Material("City/facade_" + s.ToString().ToLowerInvariant()) { MainTexture = FacadeTextures.Upper(s) })];
+        shopfronts = [.. styles.Select(s => new Material("City/shop_" + s.ToString().ToLowerInvariant()) { MainTexture = FacadeTextures.Shop(s) })];
     }
 
+    /// <summary>Upper floors, roofs and trims of a facade style.</summary>
     public Material Facade(FacadeStyle style) => facades[(int)style];
+    /// <summary>Shop floors of a facade style.</summary>
+    public Material Shopfront(FacadeStyle style) => shopfronts[(int)style];
 
-    /// <summary>A lit sign showing a painted texture.</summary>
+    /// <summary>A self-lit sign showing a painted texture.</summary>
     public static Material Sign(string name, Texture texture) => new(name, ShaderKind.Unlit) { MainTexture = texture };
 }

@@ -16,7 +16,7 @@ public static class CityShapes
 
     private static readonly Mesh UnitCylinder = Meshes.Cylinder(1f, 1f, 8);
     private static readonly Mesh UnitCylinderSmooth = Meshes.Cylinder(1f, 1f, 16);
-    private static readonly Mesh UnitSphere = Meshes.Sphere(1f, 10);
+    private static readonly Mesh UnitSphere = Meshes.Sphere(1f, 8);
 
     /// <summary>A flat rectangle facing up at height y.</summary>
     public static void Flat(MeshBuilder b, float x0, float z0, float x1, float z1, float y, Color c) =>

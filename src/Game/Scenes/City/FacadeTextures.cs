@@ -7,35 +7,40 @@ namespace CityRide.Game.Scenes.City;
 public enum FacadeStyle { Flats, Office, Brick }
 
 /// <summary>
-/// One facade texture per style, 128 x 256: the top half is one bay of an upper floor, the bottom half one bay of a
-/// shop floor. Walls are white so the vertex colour tints them; the first rows are plain white for
+/// Two repeating textures per style, each one bay wide: an upper floor (3 m x 3.2 m) and a shop floor (3 m x 4 m).
+/// Walls are white so the vertex colour tints them; the upper floor's first rows are plain white for
 /// <see cref="CityShapes.PlainUv"/>. Painted once per run and shared.
 /// </summary>
 public static class FacadeTextures
 {
-    public const int Width = 128, Height = 256, TileHeight = 128;
+    public const int Width = 128, Tile = 128;
 
-    private static readonly Lazy<Texture>[] Cache =
+    private static readonly Lazy<(Texture Upper, Texture Shop)>[] Cache =
     [
         new(() => Paint("City/facade_flats", Flats)),
         new(() => Paint("City/facade_office", Office)),
         new(() => Paint("City/facade_brick", Brick)),
     ];
 
-    public static Texture Get(FacadeStyle style) => Cache[(int)style].Value;
+    public static Texture Upper(FacadeStyle style) => Cache[(int)style].Value.Upper;
+    public static Texture Shop(FacadeStyle style) => Cache[(int)style].Value.Shop;
 
-    private static Texture Paint(string name, Action<SKCanvas> draw)
+    /// <summary>Both floors are drawn on one canvas (upper on top) and cut apart.</summary>
+    private static (Texture, Texture) Paint(string name, Action<SKCanvas> draw)
     {
-        var t = SpritePainter.Render(name, Width, Height, c =>
+        var both = SpritePainter.Render(name, Width, 2 * Tile, c =>
         {
             c.Clear(SKColors.White);
             draw(c);
             using var plain = Brushes.Fill(SKColors.White);
             c.DrawRect(0, 0, Width, 6, plain);
         });
-        t.Wrap = TextureWrap.Repeat;
-        return t;
+        int half = Width * Tile * 4;
+        return (Cut(name + "_upper", both.Pixels.AsSpan(0, half)), Cut(name + "_shop", both.Pixels.AsSpan(half, half)));
     }
+
+    private static Texture Cut(string name, ReadOnlySpan<byte> pixels) =>
+        new(name, Width, Tile, pixels.ToArray()) { Wrap = TextureWrap.Repeat };
 
     private static void Rect(SKCanvas c, float x0, float y0, float x1, float y1, SKColor colour)
     {

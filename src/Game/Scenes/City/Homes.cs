@@ -39,19 +39,16 @@ internal static class Homes
         int floors = rng.NextDouble() < 0.55 ? 2 : 1;
         var b = new MeshBuilder();
         var wall = CityPalette.PastelWalls[rng.Next(CityPalette.PastelWalls.Length)];
-        BuildingMesh.Walls(b, min, max, 1, floors, wall, _ => false, (_, _) => false);
-        // Walls were laid from the first upper floor so no shop tile appears; bring them down to the ground.
-        var mesh = b.Build("house_walls");
-        var shifted = new MeshBuilder().Append(mesh, Matrix4x4.CreateTranslation(0, -BuildingMesh.GroundFloor, 0));
         float top = floors * BuildingMesh.Floor;
+        BuildingMesh.Walls(b, min, max, 0, top, wall);
         var roof = CityPalette.HouseRoofs[rng.Next(CityPalette.HouseRoofs.Length)];
-        CityShapes.Flat(shifted, min.X, min.Y, max.X, max.Y, top, wall);
-        CityShapes.GableRoof(shifted, new Vector3(min.X - 0.4f, top, min.Y - 0.4f), new Vector3(max.X + 0.4f, top, max.Y + 0.4f), 2.2f, ridgeAlongX: true, roof, wall);
-        CityShapes.BlockAt(shifted, new Vector3(w * 0.25f, top, back + d * 0.35f), new Vector3(0.7f, 2.6f, 0.7f), new Color(0.6f, 0.36f, 0.28f));
+        CityShapes.Flat(b, min.X, min.Y, max.X, max.Y, top, wall);
+        CityShapes.GableRoof(b, new Vector3(min.X - 0.4f, top, min.Y - 0.4f), new Vector3(max.X + 0.4f, top, max.Y + 0.4f), 2.2f, ridgeAlongX: true, roof, wall);
+        CityShapes.BlockAt(b, new Vector3(w * 0.25f, top, back + d * 0.35f), new Vector3(0.7f, 2.6f, 0.7f), new Color(0.6f, 0.36f, 0.28f));
         // Front door with a step.
-        CityShapes.Wall(shifted, new(-0.6f, 0, max.Y), new(0.6f, 2.2f, max.Y + 0.04f), Direction.Up, new Color(0.45f, 0.28f, 0.18f), CityShapes.PlainUv);
-        CityShapes.Block(shifted, new(-0.9f, 0, max.Y), new(0.9f, 0.15f, max.Y + 0.6f), CityPalette.Concrete);
-        var o = CityObjects.Static(parent, $"House_{p.X}_{p.Y}", lot.Origin, shifted.Build("house"), city.Materials.Facade(FacadeStyle.Flats), yaw: lot.Yaw);
+        CityShapes.Wall(b, new(-0.6f, 0, max.Y), new(0.6f, 2.2f, max.Y + 0.04f), Direction.Up, new Color(0.45f, 0.28f, 0.18f), CityShapes.PlainUv);
+        CityShapes.Block(b, new(-0.9f, 0, max.Y), new(0.9f, 0.15f, max.Y + 0.6f), CityPalette.Concrete);
+        var o = CityObjects.Static(parent, $"House_{p.X}_{p.Y}", lot.Origin, b.Build("house"), city.Materials.Facade(FacadeStyle.Flats), yaw: lot.Yaw);
         CityObjects.Solid(o, new Vector3(0, (top + 2.2f) / 2, back + d / 2), new Vector3(w, top + 2.2f, d));
     }
 

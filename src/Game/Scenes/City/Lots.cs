@@ -69,14 +69,14 @@ internal static class Lots
                 CityShapes.Flat(b, x0, z0, x0 + t, z0 + t, 0.03f, colour);
             }
         var props = city.Props.At(c);
-        var bollards = city.Group("Bollards");
+        var planters = city.Group("Planters");
         int n = 0;
         foreach (var (sx, sz) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
         {
             var at = c + new Vector3(sx * (Half - 1.2f), 0, sz * (Half - 1.2f));
             CityShapes.Cylinder(props, at, 0.5f, 0.6f, CityPalette.PavingDark, smooth: true);
             CityShapes.Sphere(props, at + new Vector3(0, 1.0f, 0), new Vector3(0.7f), CityPalette.Foliage[n % CityPalette.Foliage.Length]);
-            var post = CityObjects.Marker(bollards, $"Planter_{p.X}_{p.Y}_{n++}", at);
+            var post = CityObjects.Marker(planters, $"Planter_{p.X}_{p.Y}_{n++}", at);
             CityObjects.Solid(post, new Vector3(0, 0.5f, 0), new Vector3(1f, 1f, 1f));
         }
         var square = CityObjects.Marker(city.Group("Spots"), $"Square_{p.X}_{p.Y}", c + new Vector3(0, 0.03f, 0));

@@ -24,16 +24,18 @@ internal static class PizzaShop
             var max = new Vector2(CityMap.CellSize / 2 - 0.01f);
             float height = BuildingMesh.Height(Floors);
             var b = new MeshBuilder();
+            var shops = new MeshBuilder();
             var tint = new Color(1f, 0.9f, 0.82f);
             // Shop windows on every side that looks onto a road (the corner shop has two).
             bool Shop(Direction localSide) => city.Map.IsRoad(p.Step(lot.WorldSide(localSide)));
-            BuildingMesh.Walls(b, min, max, 0, Floors - 1, tint, Shop, (_, _) => false);
+            BuildingMesh.Walls(b, shops, min, max, 0, height, tint, Shop, _ => 0);
             BuildingMesh.Roof(b, min, max, height, tint, CityBuild.RandomFor(p, 5), plant: false);
             foreach (var side in Compass.All)
                 if (Shop(side)) BuildingMesh.Awnings(b, min, max, side, new Color(0.85f, 0.15f, 0.15f));
             CityShapes.Cylinder(b, new Vector3(0, height, 0), 0.12f, 2.6f, CityPalette.LampPole);
             var building = CityObjects.Static(root, "Building", Vector3.Zero, b.Build("pizza_shop"), city.Materials.Facade(FacadeStyle.Brick));
             CityObjects.Solid(building, new Vector3(0, height / 2, 0), new Vector3(CityMap.CellSize, height, CityMap.CellSize));
+            CityObjects.Static(building.Transform, "Shops", Vector3.Zero, shops.Build("pizza_shops"), city.Materials.Shopfront(FacadeStyle.Brick));
 
             var sign = CityObjects.Dynamic(root, "PizzaSign", new Vector3(0, height + 4.1f, 0), Disc,
                 new Material("City/pizza_sign") { MainTexture = SignTextures.Pizza });

@@ -26,7 +26,7 @@ internal static class PoliceStation
 
         var b = new MeshBuilder();
         var tint = new Color(0.9f, 0.94f, 1f);
-        BuildingMesh.Walls(b, min, max, 0, Floors - 1, tint, _ => false, (_, _) => false);
+        BuildingMesh.Walls(b, min, max, 0, height, tint);
         BuildingMesh.Roof(b, min, max, height, tint, CityBuild.RandomFor(cells[0], 3), plant: false);
         Porch(b, max.Y);
         // A blue band between the ground floor and the first floor, as police buildings wear.

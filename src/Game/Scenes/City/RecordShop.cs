@@ -27,9 +27,9 @@ internal static class RecordShop
             float height = BuildingMesh.Height(Floors);
             var b = new MeshBuilder();
             var tint = CityPalette.PastelWalls[4];
-            // Upper floors and the ground floor's sides and back come from the usual walls; the front is the window.
-            BuildingMesh.Walls(b, new Vector2(-Half), new Vector2(Half), 0, Floors - 1, tint, _ => false,
-                (side, top) => side == Direction.Up && top <= BuildingMesh.GroundFloor + 0.01f);
+            // The ground floor's sides and back, then the upper floors all round; the front below is the window.
+            BuildingMesh.Walls(b, null, new Vector2(-Half), new Vector2(Half), 0, height, tint, _ => false,
+                side => side == Direction.Up ? BuildingMesh.GroundFloor : 0);
             BuildingMesh.Roof(b, new Vector2(-Half), new Vector2(Half), height, tint, CityBuild.RandomFor(p, 6));
             ShopFront(b, tint);
             var building = CityObjects.Static(root, "Building", Vector3.Zero, b.Build("record_shop"), city.Materials.Facade(FacadeStyle.Flats));
@@ -47,8 +47,8 @@ internal static class RecordShop
     /// <summary>Pillars, plinth and lintel round the window opening, and the shop's lit inside behind it.</summary>
     private static void ShopFront(MeshBuilder b, Color tint)
     {
-        var frame = new Color(0.28f, 0.2f, 0.36f);
-        var inside = new Color(0.55f, 0.42f, 0.6f);
+        var frame = new Color(0.16f, 0.5f, 0.52f);
+        var inside = new Color(0.98f, 0.86f, 0.62f);
         float gf = BuildingMesh.GroundFloor, back = Half - Recess;
         CityShapes.Block(b, new(-Half, 0, back), new(-Window, gf, Half), frame);
         CityShapes.Block(b, new(Window, 0, back), new(Half, gf, Half), frame);

@@ -40,8 +40,8 @@ internal static class Streets
         var o = side.Vector();
         var a = side.TurnRight().Vector();
         var edgeMid = c + o * ((Half + Inner) / 2);
-        Slab(b, edgeMid, a * Inner, o * ((Half - Inner) / 2), CityBuild.PavementHeight, CityPalette.Pavement);
-        Slab(b, c + o * (Inner + KerbWidth / 2), a * Inner, o * (KerbWidth / 2), CityBuild.KerbHeight, CityPalette.Kerb);
+        Paving(b, edgeMid, a * Inner, o * ((Half - Inner) / 2));
+        Kerb(b, c + o * (Inner + KerbWidth / 2), a * Inner, o * (KerbWidth / 2), side.Opposite());
     }
 
     /// <summary>
@@ -54,16 +54,29 @@ internal static class Streets
         var r = side.TurnRight().Vector();
         float mid = (Half + Inner) / 2, halfSize = (Half - Inner) / 2;
         var center = c + o * mid + r * mid;
-        Slab(b, center, r * halfSize, o * halfSize, CityBuild.PavementHeight, CityPalette.Pavement);
-        if (roadOnSide) Slab(b, c + o * mid + r * (Inner + KerbWidth / 2), r * (KerbWidth / 2), o * halfSize, CityBuild.KerbHeight, CityPalette.Kerb);
-        if (roadOnRight) Slab(b, c + r * mid + o * (Inner + KerbWidth / 2), r * halfSize, o * (KerbWidth / 2), CityBuild.KerbHeight, CityPalette.Kerb);
+        Paving(b, center, r * halfSize, o * halfSize);
+        if (roadOnSide) Kerb(b, c + o * mid + r * (Inner + KerbWidth / 2), r * (KerbWidth / 2), o * halfSize, side.TurnLeft());
+        if (roadOnRight) Kerb(b, c + r * mid + o * (Inner + KerbWidth / 2), r * halfSize, o * (KerbWidth / 2), side.Opposite());
     }
 
-    /// <summary>An axis-aligned slab from the ground up, given its centre and two half-extent vectors.</summary>
-    private static void Slab(MeshBuilder b, Vector3 center, Vector3 halfA, Vector3 halfB, float height, Color colour)
+    /// <summary>
+    /// The top of a piece of pavement, given its centre and two half-extent vectors. Its edge towards the road is
+    /// a kerb; its other edges meet lots a few centimetres lower, too little to need a face.
+    /// </summary>
+    private static void Paving(MeshBuilder b, Vector3 center, Vector3 halfA, Vector3 halfB)
     {
         var e = Vector3.Abs(halfA) + Vector3.Abs(halfB);
-        CityShapes.Block(b, new Vector3(center.X - e.X, 0, center.Z - e.Z), new Vector3(center.X + e.X, height, center.Z + e.Z), colour);
+        CityShapes.Flat(b, center.X - e.X, center.Z - e.Z, center.X + e.X, center.Z + e.Z, CityBuild.PavementHeight, CityPalette.Pavement);
+    }
+
+    /// <summary>A kerb stone strip: its top and the face it turns to the road.</summary>
+    private static void Kerb(MeshBuilder b, Vector3 center, Vector3 halfA, Vector3 halfB, Direction facing)
+    {
+        var e = Vector3.Abs(halfA) + Vector3.Abs(halfB);
+        var min = new Vector3(center.X - e.X, 0, center.Z - e.Z);
+        var max = new Vector3(center.X + e.X, CityBuild.KerbHeight, center.Z + e.Z);
+        CityShapes.Flat(b, min.X, min.Z, max.X, max.Z, max.Y, CityPalette.Kerb);
+        CityShapes.Wall(b, min, max, facing, Color.Lerp(CityPalette.Kerb, CityPalette.Asphalt, 0.25f), CityShapes.PlainUv);
     }
 
     private static void Markings(MeshBuilder b, CityMap map, CellPos p, Vector3 c)

@@ -9,8 +9,28 @@ internal static class TreeMeshes
 {
     public const float TrunkRadius = 0.22f;
     private static readonly Lazy<Mesh[]> Variants = new(() => [.. Enumerable.Range(0, 8).Select(Make)]);
+    private static readonly Lazy<Mesh[]> StreetVariants = new(() => [.. Enumerable.Range(0, 3).Select(MakeStreet)]);
 
     public static Mesh Pick(Random rng) => Variants.Value[rng.Next(Variants.Value.Length)];
+
+    /// <summary>A slim tree for pavements: a tall clear trunk and a small crown that stays above passing cars.</summary>
+    public static Mesh PickStreet(Random rng) => StreetVariants.Value[rng.Next(StreetVariants.Value.Length)];
+
+    private static Mesh MakeStreet(int seed)
+    {
+        var rng = new Random(200 + seed);
+        var b = new MeshBuilder();
+        CityShapes.Flat(b, -0.6f, -0.6f, 0.6f, 0.6f, 0.09f, new Color(0.42f, 0.32f, 0.24f));
+        CityShapes.Cylinder(b, Vector3.Zero, 0.16f, 3.6f, CityPalette.Trunk);
+        var green = CityPalette.Foliage[(seed + 1) % CityPalette.Foliage.Length];
+        CityShapes.Sphere(b, new Vector3(0, 4.4f, 0), new Vector3(1.3f, 1.2f, 1.3f), green);
+        for (int i = 0; i < 2; i++)
+        {
+            float a = (float)(rng.NextDouble() * MathF.Tau);
+            CityShapes.Sphere(b, new Vector3(MathF.Cos(a) * 0.6f, 4.9f, MathF.Sin(a) * 0.6f), new Vector3(0.8f), Color.Lerp(green, Color.White, 0.08f));
+        }
+        return b.Build("tree_street");
+    }
 
     private static Mesh Make(int seed)
     {
