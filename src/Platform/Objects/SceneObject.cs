@@ -100,7 +100,7 @@ public sealed class SceneObject
                 if (old != null) c.OnRemovedFromRuntime();
                 if (rt != null) c.OnAttachedToRuntime();
             }
-        foreach (var child in Transform.Children) child.SceneObject.SetRuntimeRecursive(rt, template);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetRuntimeRecursive(rt, template);
     }
 
     private bool ComputeActive() =>
@@ -116,7 +116,8 @@ public sealed class SceneObject
         }
         activeInHierarchy = now;
         runtime?.Lifecycle.ActivityChanged(this, now);
-        foreach (var child in Transform.Children) child.SceneObject.UpdateHierarchyActivity();
+        // Indexed: enumerating through the interface would allocate on every activation.
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.UpdateHierarchyActivity();
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -167,9 +168,9 @@ public sealed class SceneObject
         if (!includeInactive && !activeInHierarchy && !isTemplate) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -186,7 +187,7 @@ public sealed class SceneObject
     {
         if (!includeInactive && !activeInHierarchy && !isTemplate) return;
         foreach (var c in components) if (c is T t) list.Add(t);
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
