@@ -49,11 +49,16 @@ public class CityPlayThroughTests
         public bool DriveTo(Vector3 goal, Func<bool> arrived, float maxSeconds)
         {
             var route = Route(goal);
-            int leg = 0;
+            int leg = 0, frame = 0;
+            var trace = Environment.GetEnvironmentVariable("CITYRIDE_DRIVE_TRACE");
+            if (trace != null) File.WriteAllText(trace, "route " + string.Join(" ", route) + "\n");
             return Host.RunUntil(() =>
             {
                 if (arrived()) return true;
+                // Another mission's point on the way: decline it, as a player heading elsewhere would.
+                if (Controller.currentMission != null && Host.Click("HUD/Brief/Panel/Quit")) return false;
                 var target = leg < route.Count ? route[leg] : goal;
+                if (trace != null && frame++ % 30 == 0) File.AppendAllText(trace, $"{Host.Time:0.0} leg {leg} car {CarPosition} v {Car.ForwardSpeed:0.0} target {target}\n");
                 if (Driver.DriveTowards(target) < 5f && leg < route.Count) leg++;
                 return false;
             }, maxSeconds, 1f / 30f);
@@ -121,7 +126,8 @@ public class CityPlayThroughTests
         Assert.Equal(GameController2.MissionCompletedText, host.FindFirst<GuiController2>()!.message!.Value);
         city.Driver.Release();
 
-        host.RunFor(6f);
+        // The popup pays 3 s after it shows; the wallet saves at the end of its count-up or 5 s after the credit.
+        host.RunFor(10f);
         int money = host.Prefs.GetInt(Constants.MONEY_PREF);
         Assert.Equal(definition.rewardMoney, money);
         Assert.Equal(Utilities.Md5Sum(money.ToString(System.Globalization.CultureInfo.InvariantCulture)), host.Prefs.GetString(Utilities.moneyVerifyField));
