@@ -71,6 +71,8 @@ public static class BodyPanels
                     var st = s.StationAt(zz);
                     return (zz, T(Lerp(BodySurface.SideT(st, st.Arch + 0.02f), BodySurface.Shoulder + 0.5f, v)));
                 }), 1, 8, 0.0015f);
+            // Black belt moulding under the side windows.
+            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-1.5f, 0.98f, u), T(Lerp(BodySurface.Glasshouse - 0.12f, BodySurface.GlassT(0.07f), v)))), 40, 2, 0.003f, skirt: true);
             // B-pillar between the door windows.
             PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-0.3f, -0.2f, u), T(Lerp(6.02f, 6.98f, v)))), 2, 6, 0.004f, skirt: true);
             foreach (float z in (ReadOnlySpan<float>)[0.02f, -0.84f])
