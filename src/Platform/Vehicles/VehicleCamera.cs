@@ -19,7 +19,7 @@ public class VehicleCamera : Behaviour
     public Transform? target;
     public VehicleCameraMode mode = VehicleCameraMode.Chase;
 
-    public float chaseDistance = 5.8f, chaseHeight = 2.35f;
+    public float chaseDistance = 5.8f, chaseHeight = 2.4f;
     public float farDistance = 9.5f, farHeight = 3.8f;
     public float topDownHeight = 26f;
     /// <summary>Camera position in the car's frame in bonnet mode.</summary>
@@ -27,9 +27,9 @@ public class VehicleCamera : Behaviour
     /// <summary>The chase camera pulls back by this many metres per m/s of speed.</summary>
     public float distancePerSpeed = 0.035f;
     /// <summary>Height of the point looked at above the car's origin.</summary>
-    public float lookHeight = 0.75f;
+    public float lookHeight = 0.45f;
     /// <summary>Seconds of travel the camera looks ahead of the car, up to maxLookAhead metres.</summary>
-    public float lookAheadTime = 0.25f, maxLookAhead = 7f;
+    public float lookAheadTime = 0.2f, maxLookAhead = 6f;
     /// <summary>Share of the travel direction in the heading at speed (0 follows the nose only).</summary>
     public float velocityBlend = 0.5f;
     /// <summary>How quickly the heading follows, per second.</summary>

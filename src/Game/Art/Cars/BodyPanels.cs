@@ -16,11 +16,11 @@ public static class BodyPanels
         var b = new MeshBuilder();
         var glassShade = GlassShade;
         // Windscreen and rear glass span the roof from one roof rail to the other.
-        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(0.1f, 0.875f, u), Lerp(7.45f, 10.55f, v))), 18, 24, 0.006f, glassShade, skirt: true);
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(0.12f, 1.02f, u), Lerp(7.45f, 10.55f, v))), 18, 24, 0.006f, glassShade, skirt: true);
         PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-1.84f, -1.36f, u), Lerp(7.5f, 10.5f, v))), 12, 24, 0.006f, glassShade, skirt: true);
         foreach (bool right in (ReadOnlySpan<bool>)[true, false])
         {
-            SideWindow(b, s, right, -0.2f, 0.87f);
+            SideWindow(b, s, right, -0.2f, 1.0f);
             SideWindow(b, s, right, -1.03f, -0.3f);
             SideWindow(b, s, right, -1.52f, -1.11f);
         }
@@ -64,13 +64,15 @@ public static class BodyPanels
         foreach (bool right in (ReadOnlySpan<bool>)[true, false])
         {
             float T(float t) => right ? t : BodySurface.Loop - t;
-            foreach (float z in (ReadOnlySpan<float>)[0.9f, -0.26f, -1.08f])
+            foreach (float z in (ReadOnlySpan<float>)[0.87f, -0.26f, -1.08f])
                 PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) =>
                 {
                     float zz = z + (u - 0.5f) * 0.008f;
                     var st = s.StationAt(zz);
                     return (zz, T(Lerp(BodySurface.SideT(st, st.Arch + 0.02f), BodySurface.Shoulder + 0.5f, v)));
                 }), 1, 8, 0.0015f);
+            // Black belt moulding under the side windows.
+            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-1.5f, 0.98f, u), T(Lerp(BodySurface.Glasshouse - 0.12f, BodySurface.GlassT(0.07f), v)))), 40, 2, 0.003f, skirt: true);
             // B-pillar between the door windows.
             PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-0.3f, -0.2f, u), T(Lerp(6.02f, 6.98f, v)))), 2, 6, 0.004f, skirt: true);
             foreach (float z in (ReadOnlySpan<float>)[0.02f, -0.84f])

@@ -25,7 +25,24 @@ public static class BodyShell
         AddStrip(b, surface, stations, Range(loop, BodySurface.Loop - BodySurface.WellCeiling, BodySurface.Loop - BodySurface.WellWall));
         var mesh = b.Build(name);
         mesh.RecalculateNormals();
+        SkyLight(mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Surfaces facing the sky read brighter than those facing the road, as glossy paint reflects the sky:
+    /// baked into the vertex colours on top of the ambient darkening.
+    /// </summary>
+    private static void SkyLight(Mesh mesh)
+    {
+        var colours = mesh.Colors!;
+        for (int i = 0; i < colours.Length; i++)
+        {
+            float up = Math.Clamp((mesh.Normals[i].Y + 0.2f) / 1.1f, 0f, 1f);
+            float k = 0.9f + 0.2f * up * up * (3f - 2f * up);
+            var c = colours[i];
+            colours[i] = new Color(c.R * k, c.G * k, c.B * k, c.A);
+        }
     }
 
     /// <summary>Ambient darkening for a point of the body: dark underneath and in the wells, lighter up the sides.</summary>

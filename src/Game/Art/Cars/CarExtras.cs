@@ -12,8 +12,8 @@ public static class CarExtras
     {
         (float Z, float Y)[] foil =
         [
-            (-1.24f, 1.43f), (-1.31f, 1.462f), (-1.42f, 1.47f), (-1.54f, 1.452f), (-1.58f, 1.436f),
-            (-1.53f, 1.418f), (-1.4f, 1.412f), (-1.3f, 1.418f),
+            (-1.22f, 1.432f), (-1.29f, 1.462f), (-1.39f, 1.468f), (-1.49f, 1.452f), (-1.53f, 1.432f),
+            (-1.48f, 1.416f), (-1.37f, 1.414f), (-1.28f, 1.42f),
         ];
         var b = new MeshBuilder();
         int n = foil.Length;
@@ -57,8 +57,8 @@ public static class CarExtras
         var arm = Meshes.RoundedBox(new Vector3(0.1f, 0.03f, 0.06f), 0.012f, 1);
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            b.Append(housing, Matrix4x4.CreateRotationY(side * 0.12f) * Matrix4x4.CreateTranslation(side * 0.965f, 1.05f, 0.73f));
-            b.Append(arm, Matrix4x4.CreateTranslation(side * 0.87f, 1.0f, 0.76f));
+            b.Append(housing, Matrix4x4.CreateRotationY(side * 0.12f) * Matrix4x4.CreateTranslation(side * 0.965f, 1.06f, 0.86f));
+            b.Append(arm, Matrix4x4.CreateTranslation(side * 0.87f, 1.01f, 0.89f));
         }
         return b.Build("mirrors");
     }
@@ -69,7 +69,7 @@ public static class CarExtras
         var b = new MeshBuilder();
         var glass = Meshes.RoundedBox(new Vector3(0.14f, 0.085f, 0.01f), 0.004f, 1);
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
-            b.Append(glass, Matrix4x4.CreateRotationY(side * 0.12f) * Matrix4x4.CreateTranslation(side * 0.96f, 1.05f, 0.686f));
+            b.Append(glass, Matrix4x4.CreateRotationY(side * 0.12f) * Matrix4x4.CreateTranslation(side * 0.96f, 1.06f, 0.816f));
         return b.Build("mirror_glass");
     }
 

@@ -35,6 +35,9 @@ public static class CarLamps
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
             PatchBuilder.Add(b, Tail(s, side, new LampSection(0f, 1f)), 16, 5, LensLift,
                 (u, v) => u < Brake.From ? Clear : u > RearFlasher.From ? Amber : Bezel(Red, v), skirt: true);
+        // A slim red strip across the tailgate joins the two clusters.
+        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, false, (u, v) => new Vector2(Lerp(-0.43f, 0.43f, u), Lerp(0.905f, 0.935f, v))), 16, 1, LensLift,
+            (_, _) => Red * 0.8f + new Color(0f, 0f, 0f, 0.2f), skirt: true);
         return b.Build("rear_lights");
     }
 

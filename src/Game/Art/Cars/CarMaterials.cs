@@ -13,7 +13,7 @@ public static class CarMaterials
     public static readonly Material Trim = new("car_trim") { Color = new Color(0.07f, 0.075f, 0.085f) };
     public static readonly Material Chrome = new("car_chrome") { Color = new Color(0.78f, 0.8f, 0.84f) };
     public static readonly Material Tyre = new("car_tyre") { Color = new Color(0.1f, 0.1f, 0.11f) };
-    public static readonly Material Rim = new("car_rim") { Color = new Color(0.8f, 0.82f, 0.86f) };
+    public static readonly Material Rim = new("car_rim") { Color = new Color(0.72f, 0.74f, 0.78f) };
     public static readonly Material Plate = new("car_plate") { MainTexture = CarTextures.Plate };
     public static readonly Material TaxiSign = new("car_taxi_sign", ShaderKind.Emissive) { MainTexture = CarTextures.Taxi };
 

@@ -11,8 +11,8 @@ public enum DemoMode { Off, Show, Drive, Crash }
 
 /// <summary>
 /// Plays the proving ground by itself for screenshots and smoke runs, through the input manager as a player
-/// would: Show parks the car under a front three-quarter camera with the lights on; Drive pulls away and takes
-/// a long right-hand bend; Crash drives into the crash wall and then shows the damage from the front.
+/// would: Show parks the car under a front three-quarter camera with the lights on; Drive pulls away and weaves
+/// gently down the runway; Crash drives into the crash wall and then shows the damage from the front.
 /// </summary>
 public sealed class DemoDriver : Behaviour
 {
@@ -38,14 +38,14 @@ public sealed class DemoDriver : Behaviour
         if (mode == DemoMode.Crash)
         {
             var wall = ProvingGround.CrashWallCentre;
-            // Near the wall's end, so the camera can look at the front with the wall beside it.
-            car.GetComponent<Rigidbody>()?.Teleport(new Vector3(wall.X - ProvingGround.CrashWallSize.X / 2f + 4f, 0f, wall.Z - 40f), Quaternion.Identity);
+            // Near the wall's end, with a long enough run-up for a proper dent.
+            car.GetComponent<Rigidbody>()?.Teleport(new Vector3(wall.X - ProvingGround.CrashWallSize.X / 2f + 5f, 0f, wall.Z - 60f), Quaternion.Identity);
             chaseCamera?.Snap();
         }
         if (mode == DemoMode.Show)
         {
             car.GetComponent<CarLights>()?.LightsOn(true);
-            ViewFront(3.6f, 1.6f, 5.5f);
+            ViewFront(3f, 1.35f, 4.8f);
         }
     }
 
@@ -59,7 +59,7 @@ public sealed class DemoDriver : Behaviour
         {
             case DemoMode.Drive:
                 input.Accelerate = t > 0.5f;
-                input.Steer = t > 4f ? 0.16f : 0f;
+                input.Steer = t > 3f ? WeaveDownTheRunway(t) : 0f;
                 break;
             case DemoMode.Crash:
                 float speed = car.ForwardSpeed;
@@ -67,10 +67,19 @@ public sealed class DemoDriver : Behaviour
                 lastSpeed = speed;
                 input.Accelerate = t > 0.5f && crashedAt < 0f;
                 // Back off the wall a little, then stand and look at the front.
-                input.Brake = crashedAt > 0f && t - crashedAt is > 0.8f and < 1.3f;
-                if (crashedAt > 0f && t - crashedAt > 2.4f) ViewFront(-4.6f, 1.7f, 3.2f);
+                input.Brake = crashedAt > 0f && t - crashedAt is > 0.8f and < 1.6f;
+                if (crashedAt > 0f && t - crashedAt > 3f) ViewFront(-3.4f, 1.35f, 4.6f);
                 break;
         }
+    }
+
+    // Steers towards a line that sways a few metres either side of the runway's centre.
+    private float WeaveDownTheRunway(float t)
+    {
+        var root = car!.Transform;
+        float lane = 4f * MathF.Sin(0.35f * t);
+        float yaw = MathF.Atan2(root.Forward.X, root.Forward.Z);
+        return Math.Clamp(0.05f * (lane - root.Position.X) - 0.9f * yaw, -0.3f, 0.3f);
     }
 
     // A still camera at a point in the car's frame, looking at its nose.
