@@ -10,6 +10,8 @@ public static class Program
         if (which is "engine" or "all") EngineBench.Run();
         if (which is "vehicle" or "all") VehicleStepBench.Run();
         if (which is "physics" or "all") PhysicsBench.Run();
+        if (which is "proving" or "all") ProvingBench.Run();
+        if (which is "city" or "all") CityBuildBench.Run();
         return 0;
     }
 }

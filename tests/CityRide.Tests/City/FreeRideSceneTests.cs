@@ -120,7 +120,8 @@ public class FreeRideSceneTests(BuiltCity city) : IClassFixture<BuiltCity>
     [Fact]
     public void NoCollidersMoveAndEveryBuildingIsSolid()
     {
-        Assert.DoesNotContain(city.Objects, o => o.GetComponent<Rigidbody>() != null);
+        // The world itself never moves; the player's car is the scene's only body.
+        Assert.DoesNotContain(city.Objects, o => o.GetComponent<Rigidbody>() != null && !o.Transform.Root.SceneObject.CompareTag("Player"));
         foreach (var p in Map.CellsOf(CellKind.Building))
         {
             var b = city.Objects.Single(o => o.Name == $"Building_{p.X}_{p.Y}");
