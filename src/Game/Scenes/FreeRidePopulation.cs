@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityRide.Game.FreeRide;
 using CityRide.Game.Scenes.Cars;
 using CityRide.Game.Scenes.City;
 using CityRide.Game.Scenes.FreeRide;
@@ -45,6 +46,7 @@ public static class FreeRidePopulation
         var main = ctx.Create("Main");
         FreeRideHud.Build(main, cameraRig);
         FreeRideMissions.Build(main, Site(layout));
+        if (DemoTour.Requested) main.AddComponent<DemoTour>();
     }
 
     /// <summary>The city's places in the shape the mission builder takes.</summary>

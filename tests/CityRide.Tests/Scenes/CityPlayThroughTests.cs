@@ -8,7 +8,6 @@ using CityRide.Platform.Hosting;
 using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Vehicles;
-using CityRide.Tests.Support;
 using Timer = CityRide.Game.FreeRide.Timer;
 
 namespace CityRide.Tests.Scenes;
@@ -74,26 +73,7 @@ public class CityPlayThroughTests
                 return false;
             }, maxSeconds, 1f / 30f);
 
-        private List<Vector3> Route(Vector3 goal)
-        {
-            var crossings = Layout.Crossings;
-            var forward = Car.Transform.Forward;
-            var here = CarPosition;
-            var first = crossings.OrderBy(c => Vector3.Distance(c.Transform.Position, here) + (Vector3.Dot(c.Transform.Position - here, forward) < 0 ? 1000 : 0)).First();
-            var last = crossings.OrderBy(c => Vector3.Distance(c.Transform.Position, goal)).First();
-            var previous = new Dictionary<CityCrossing, CityCrossing?> { [first] = null };
-            var queue = new Queue<CityCrossing>([first]);
-            while (queue.Count > 0)
-            {
-                var c = queue.Dequeue();
-                if (c == last) break;
-                foreach (var n in c.neighbours)
-                    if (previous.TryAdd(n, c)) queue.Enqueue(n);
-            }
-            var path = new List<Vector3>();
-            for (CityCrossing? c = last; c != null; c = previous.GetValueOrDefault(c)) path.Insert(0, c.Transform.Position);
-            return path;
-        }
+        private List<Vector3> Route(Vector3 goal) => RoadRoute.Plan(Layout, CarPosition, Car.Transform.Forward, goal);
 
         public void Dispose() => Game.Dispose();
     }

@@ -1,12 +1,11 @@
 using System.Numerics;
-using CityRide.Game.Driving;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Vehicles;
 
-namespace CityRide.Tests.Support;
+namespace CityRide.Game.Driving;
 
 /// <summary>
-/// A simple driver for play-through tests: presses the same pedals a player would and steers the input
+/// A simple driver for demos and play-through tests: presses the same pedals a player would and steers the input
 /// manager towards a target point, slowing down for sharp turns.
 /// </summary>
 public sealed class AutoDriver(InputManager3 input, VehicleController car)
