@@ -12,6 +12,8 @@ public static class Program
         if (which is "physics" or "all") PhysicsBench.Run();
         if (which is "proving" or "all") ProvingBench.Run();
         if (which is "city" or "all") CityBuildBench.Run();
+        if (which is "freeride" or "all") FreeRideBench.Run();
+        if (which is "allocprobe") AllocProbe.Run();
         return 0;
     }
 }

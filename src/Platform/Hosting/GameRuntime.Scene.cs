@@ -157,8 +157,10 @@ public sealed partial class GameRuntime
         if (renderer.visible == visible) return;
         renderer.visible = visible;
         if (renderer.owner is not { } obj) return;
-        foreach (var c in obj.Components)
-            if (c is Behaviour b && (b.hooks & HookSet.Visibility) != 0 && b.createdCalled)
+        // Indexed: flickering lamps report visibility often, and enumerating the interface would allocate.
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour b && (b.hooks & HookSet.Visibility) != 0 && b.createdCalled)
                 Guard(b, visible ? static x => x.CallBecameVisible() : static x => x.CallBecameHidden());
     }
 }

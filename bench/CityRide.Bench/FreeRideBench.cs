@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using CityRide.Game;
+using CityRide.Game.Core;
+using CityRide.Game.Driving;
+using CityRide.Game.FreeRide;
+using CityRide.Game.Scenes.City;
+using CityRide.Platform.Hosting;
+using CityRide.Platform.Vehicles;
+
+namespace CityRide.Bench;
+
+/// <summary>
+/// The whole free-ride scene headless with the player's car driving round the city's roads: the time to build
+/// the scene, and the median cost and allocations of a frame (game logic and physics).
+/// </summary>
+public static class FreeRideBench
+{
+    public static void Run()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cityride-freeride-" + Environment.ProcessId);
+        using var host = new HeadlessHost(GameSetup.CreateCatalog(), dir, seed: 1, GameSetup.RegisterResources);
+        // As a player gets there: the menu has run first.
+        host.Load(Constants.MENU_SCENE);
+        host.Step(30);
+        var watch = Stopwatch.StartNew();
+        host.Load(Constants.GAME_SCENE);
+        double first = watch.Elapsed.TotalMilliseconds;
+        watch.Restart();
+        host.Load(Constants.GAME_SCENE);
+        Console.WriteLine($"free ride: scene built in {first:F0} ms after the menu (first load in the process), {watch.Elapsed.TotalMilliseconds:F0} ms on a reload");
+        host.Step();
+        host.Click("HUD/SelectControl/Panel/Confirm");
+
+        var car = host.Runtime.FindWithTag(Constants.PLAYER_TAG)!.GetComponent<VehicleController>()!;
+        var layout = host.FindFirst<CityInfo>()!.layout!;
+        var driver = new AutoDriver(host.FindFirst<InputManager3>()!, car)
+        {
+            SteerWith = s => host.SetTilt(new System.Numerics.Vector3(s, -0.75f, -0.66f)),
+        };
+        var game = host.FindFirst<GameController2>()!;
+        // Drive the roads from crossing to crossing (a long route planned up front, so the bench itself allocates
+        // nothing while it measures); decline any mission brief on the way.
+        var rng = new Random(4);
+        var route = new List<System.Numerics.Vector3>();
+        var from = car.Transform.Position;
+        var heading = car.Transform.Forward;
+        while (route.Count < 400)
+        {
+            var goal = layout.Crossings[rng.Next(layout.Crossings.Count)].Transform.Position;
+            var part = RoadRoute.Plan(layout, from, heading, goal);
+            if (part.Count < 2) continue;
+            route.AddRange(part);
+            heading = System.Numerics.Vector3.Normalize(part[^1] - part[^2]);
+            from = part[^1];
+        }
+        int leg = 0;
+        void Frame()
+        {
+            if (game.currentMission != null) game.OnBtnQuitMissionGui();
+            if (driver.DriveTowards(route[leg]) < 6f) leg = Math.Min(leg + 1, route.Count - 1);
+            host.Step(1f / 60f);
+        }
+        var r = FrameStats.Measure(Frame, warmup: 1200, samples: 3600);
+        FrameStats.Print("free ride: frame with the car driving", r);
+        host.Runtime.Input.SetKey(CityRide.Platform.Input.KeyCode.W, false);
+        var parked = FrameStats.Measure(() => host.Step(1f / 60f), warmup: 300, samples: 1200);
+        FrameStats.Print("free ride: frame with the car parked", parked);
+        Console.WriteLine($"free ride: car at {car.Transform.Position}, {car.ForwardSpeed * 3.6f:F0} km/h after the run");
+        Directory.Delete(dir, true);
+    }
+}
