@@ -1,3 +1,4 @@
+using CityRide.Platform.Objects;
 using CityRide.Platform.UI;
 
 namespace CityRide.Game.Driving;
@@ -22,5 +23,24 @@ public static class ControlBindings
         leftArrow?.BindHeld(v => input.LeftSteerBtn = v);
         rightArrow?.BindHeld(v => input.RightSteerBtn = v);
         gear?.OnClick.Add(input.ShiftGear);
+    }
+
+    /// <summary>
+    /// Binds a control group's pedals and arrows to the input manager and lets the keyboard press them, so the
+    /// keys and the fingers take one path. The gear key presses <paramref name="gearKey"/> (already bound elsewhere).
+    /// </summary>
+    public static KeyboardControls BindWithKeys(this InputManager3 input, SceneObject group, HoldButton accelerator, HoldButton brake,
+        HoldButton? leftArrow = null, HoldButton? rightArrow = null, Button? gearKey = null)
+    {
+        input.BindControls(accelerator, brake, leftArrow, rightArrow);
+        return group.AddComponent<KeyboardControls>(k =>
+        {
+            k.inputManager = input;
+            k.accelerator = accelerator;
+            k.brake = brake;
+            k.leftArrow = leftArrow;
+            k.rightArrow = rightArrow;
+            k.gear = gearKey;
+        });
     }
 }

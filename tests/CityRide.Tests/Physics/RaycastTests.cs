@@ -65,11 +65,17 @@ public class RaycastTests
     {
         using var t = Row();
         var physics = t.Runtime.Physics;
-        physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out _, ~(1 << 0));
+        int Cast()
+        {
+            int hits = 0;
+            for (int i = 0; i < 1000; i++)
+                if (physics.Raycast(new Vector3(0, 0, i % 3), Vector3.UnitZ, 100f, out _, i % 2 == 0 ? ~0 : 1 << 5, i % 4 == 0)) hits++;
+            return hits;
+        }
+        // One pass warms every path (trigger and layer filters included); the next must allocate nothing.
+        Cast();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        int hits = 0;
-        for (int i = 0; i < 1000; i++)
-            if (physics.Raycast(new Vector3(0, 0, i % 3), Vector3.UnitZ, 100f, out _, i % 2 == 0 ? ~0 : 1 << 5, i % 4 == 0)) hits++;
+        int hits = Cast();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(1000, hits);
     }

@@ -40,16 +40,7 @@ public static partial class FreeRideHud
             left = HudWidgets.Pad(root, "Left", ArtNames.Icons.ArrowLeft, Vector2.Zero, new Vector2(M, M), arrowSize, new Vector2(96, 96));
             right = HudWidgets.Pad(root, "Right", ArtNames.Icons.ArrowRight, Vector2.Zero, new Vector2(M + arrowSize.X + 20, M), arrowSize, new Vector2(96, 96));
         }
-        input.BindControls(gas, brake, left, right);
-        root.AddComponent<KeyboardControls>(k =>
-        {
-            k.inputManager = input;
-            k.accelerator = gas;
-            k.brake = brake;
-            k.leftArrow = left;
-            k.rightArrow = right;
-            k.gear = gear;
-        });
+        input.BindWithKeys(root, gas, brake, left, right, gear);
         return (root, gas, brake);
     }
 

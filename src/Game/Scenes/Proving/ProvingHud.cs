@@ -65,15 +65,7 @@ public static class ProvingHud
             left = Arrow(root, "Left", ArtNames.Icons.ArrowLeft, new Vector2(40, 40));
             right = Arrow(root, "Right", ArtNames.Icons.ArrowRight, new Vector2(232, 40));
         }
-        input.BindControls(gas, brake, left, right);
-        root.AddComponent<KeyboardControls>(k =>
-        {
-            k.inputManager = input;
-            k.accelerator = gas;
-            k.brake = brake;
-            k.leftArrow = left;
-            k.rightArrow = right;
-        });
+        input.BindWithKeys(root, gas, brake, left, right);
         return root;
     }
 
