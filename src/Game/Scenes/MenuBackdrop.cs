@@ -1,6 +1,8 @@
 using System.Numerics;
 using CityRide.Game.Art;
 using CityRide.Game.Effects;
+using CityRide.Game.Scenes.Cars;
+using CityRide.Platform.Hosting;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Rendering;
 
@@ -33,11 +35,9 @@ public static class MenuBackdrop
         Solid("Ground", Meshes.Plane(400, 400, 1, new Color(0.16f, 0.17f, 0.22f)), Vector3.Zero, Vector3.One);
         Solid("Turntable", Meshes.Cylinder(3.2f, 0.16f, 48, true, MeshAxis.Y, new Color(0.85f, 0.86f, 0.9f)), new Vector3(0, 0.08f, 0), Vector3.One);
 
-        var car = new SceneObject("ShowCar");
-        car.Transform.Position = new Vector3(0, 0.16f, 0);
-        car.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
+        var car = GameRuntime.Current!.Instantiate(CarFactory.CreateShowModel(), new Vector3(0, 0.16f, 0), MathUtil.FromEuler(new Vector3(0, 200, 0)));
+        car.Name = "ShowCar";
         car.AddComponent<Turntable>(t => t.degreesPerSecond = 14);
-        ShowCar.Build(car);
 
         Skyline();
     }

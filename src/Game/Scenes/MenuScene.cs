@@ -46,7 +46,7 @@ public static class MenuScene
         var panel = Ui.Image(root, "Panel", ArtNames.Ui.Dialog, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 380));
         panel.PreserveAspect = false;
         var p = panel.SceneObject;
-        Ui.Text(p, "Title", "GRAPHICS QUALITY", new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(640, 58), 34);
+        Ui.Text(p, "Title", "GRAPHICS QUALITY", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(640, 58), 34);
         labels = new Text[QualityLevels.Names.Length];
         for (int i = 0; i < labels.Length; i++)
         {
@@ -69,7 +69,7 @@ public static class MenuScene
         var dialog = Ui.Image(root, "Dialog", ArtNames.Ui.Dialog, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 360));
         dialog.PreserveAspect = false;
         var d = dialog.SceneObject;
-        Ui.Text(d, "Title", "EXIT", new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(520, 58), 34);
+        Ui.Text(d, "Title", "EXIT", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(520, 58), 34);
         Ui.Text(d, "Question", "Leave CityRide?", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(520, 60), 34, bold: false);
         Ui.Button(d, "Yes", ArtNames.Ui.ButtonDanger, "YES", null, new Vector2(0.5f, 0), new Vector2(-130, 40), new Vector2(220, 90), menu.OnBtnExitYes);
         Ui.Button(d, "No", ArtNames.Ui.ButtonGreen, "NO", null, new Vector2(0.5f, 0), new Vector2(130, 40), new Vector2(220, 90), () => root.SetActive(false));

@@ -29,22 +29,7 @@ public static partial class CarFactory
         root.AddComponent<Rigidbody>();
         var hull = root.AddComponent<MeshCollider>(c => { c.Convex = true; c.Mesh = m.Hull; });
 
-        var paintMaterial = CarMaterials.Paint(paint ?? CarMaterials.DefaultPaint);
-        MeshFilter[] body =
-        [
-            Piece(root, "Body", m.Body, paintMaterial),
-            Piece(root, "FrontBumper", m.FrontBumper, paintMaterial),
-            Piece(root, "RearBumper", m.RearBumper, paintMaterial),
-            Piece(root, "Sills", m.Sills, CarMaterials.Trim),
-            Piece(root, "Spoiler", m.Spoiler, paintMaterial),
-            Piece(root, "Mirrors", m.Mirrors, paintMaterial),
-            Piece(root, "Windows", m.Windows, CarMaterials.Glass),
-            Piece(root, "HeadLights", m.HeadLights, CarMaterials.LampLens),
-            Piece(root, "RearLights", m.RearLights, CarMaterials.LampLens),
-            Piece(root, "Grille", m.Grille, CarMaterials.Trim),
-            Piece(root, "Plates", m.Plates, CarMaterials.Plate),
-            Piece(root, "Trim", m.Trim, CarMaterials.Trim),
-        ];
+        var body = BodyPieces(root, m, CarMaterials.Paint(paint ?? CarMaterials.DefaultPaint));
 
         var settings = new VehicleSettings();
         var wheels = Wheels(root, m, settings);
@@ -61,6 +46,35 @@ public static partial class CarFactory
         Sounds(root, controller);
         Extras(root, m);
         return root;
+    }
+
+    /// <summary>The car's looks alone, without physics or equipment: the menu's show car.</summary>
+    public static SceneObject CreateShowModel(Color? paint = null)
+    {
+        var m = CarMeshSet.Hatchback;
+        var root = SceneObject.CreateTemplate("showcar");
+        BodyPieces(root, m, CarMaterials.Paint(paint ?? CarMaterials.DefaultPaint));
+        Wheels(root, m, new VehicleSettings());
+        return root;
+    }
+
+    private static MeshFilter[] BodyPieces(SceneObject root, CarMeshSet m, Material paintMaterial)
+    {
+        return
+        [
+            Piece(root, "Body", m.Body, paintMaterial),
+            Piece(root, "FrontBumper", m.FrontBumper, paintMaterial),
+            Piece(root, "RearBumper", m.RearBumper, paintMaterial),
+            Piece(root, "Sills", m.Sills, CarMaterials.Trim),
+            Piece(root, "Spoiler", m.Spoiler, paintMaterial),
+            Piece(root, "Mirrors", m.Mirrors, paintMaterial),
+            Piece(root, "Windows", m.Windows, CarMaterials.Glass),
+            Piece(root, "HeadLights", m.HeadLights, CarMaterials.LampLens),
+            Piece(root, "RearLights", m.RearLights, CarMaterials.LampLens),
+            Piece(root, "Grille", m.Grille, CarMaterials.Trim),
+            Piece(root, "Plates", m.Plates, CarMaterials.Plate),
+            Piece(root, "Trim", m.Trim, CarMaterials.Trim),
+        ];
     }
 
     private static Transform[] Wheels(SceneObject root, CarMeshSet m, VehicleSettings s)
