@@ -19,18 +19,29 @@ public class MenuSceneTests
     }
 
     [Fact]
-    public void PlayPassesThroughLoading_AndComesBackWhileTheCityIsMissing()
+    public void PlayPassesThroughLoadingIntoTheCity()
     {
         using var g = new GameHost(Constants.MENU_SCENE);
         g.Host.Step();
-        if (g.Host.Runtime.Scenes.Exists(Constants.GAME_SCENE)) return;
         Assert.True(g.Host.Click("Canvas/Buttons/Play"));
         Assert.Equal(Constants.GAME_SCENE, g.Host.Prefs.GetString(Constants.SCENE_TO_LOAD_PREF));
-        g.Host.RunUntil(() => g.Host.ActiveScene == Constants.LOAD_SCENE, 1f);
-        Assert.Equal(Constants.LOAD_SCENE, g.Host.ActiveScene);
+        Assert.True(g.Host.RunUntil(() => g.Host.ActiveScene == Constants.LOAD_SCENE, 1f));
+        g.Host.Step(2);
+        Assert.Equal(Constants.GAME_SCENE, g.Host.ActiveScene);
+    }
+
+    [Fact]
+    public void GaragePassesThroughLoading_AndComesBackWhileTheGarageIsMissing()
+    {
+        using var g = new GameHost(Constants.MENU_SCENE);
+        g.Host.Step();
+        Assert.False(g.Host.Runtime.Scenes.Exists(Constants.GARAGE_SCENE));
+        Assert.True(g.Host.Click("Canvas/Buttons/Garage"));
+        Assert.Equal(Constants.GARAGE_SCENE, g.Host.Prefs.GetString(Constants.SCENE_TO_LOAD_PREF));
+        Assert.True(g.Host.RunUntil(() => g.Host.ActiveScene == Constants.LOAD_SCENE, 1f));
         g.Host.Step(2);
         Assert.Equal(Constants.MENU_SCENE, g.Host.ActiveScene);
-        Assert.Contains(g.Host.LogLines, l => l.Contains(Constants.GAME_SCENE));
+        Assert.Contains(g.Host.LogLines, l => l.Contains(Constants.GARAGE_SCENE));
     }
 
     [Fact]
