@@ -130,4 +130,29 @@ public class CityPlayThroughTests
         host.RunFor(6f);
         Assert.False(host.Prefs.HasKey(Constants.MONEY_PREF));
     }
+
+    [Fact]
+    public void ARunSkippedFromThePauseMenuPaysNothingAndResumes()
+    {
+        using var city = new City();
+        var host = city.Host;
+        var point = host.Runtime.FindAll<MissionPoint>().First(p => p.mission?.GetComponent<Mission_10>() != null);
+        Assert.True(city.DriveTo(point.Transform.Position, () => city.Controller.currentMission == point.mission, 150f));
+        city.Driver.Release();
+        host.RunFor(0.5f);
+        Assert.True(host.Click("HUD/Brief/Panel/Apply"));
+        host.RunFor(5f);
+        host.PressKey(KeyCode.Escape);
+        host.Step();
+        Assert.True(city.Controller.isPause);
+        Assert.Equal(1e-9f, host.Runtime.Clock.TimeScale);
+        Assert.True(host.Click("HUD/PauseMenu/Panel/SkipMission"));
+        Assert.False(city.Controller.isPause);
+        Assert.Equal(1f, host.Runtime.Clock.TimeScale);
+        Assert.Equal("Mission  Skipped", host.FindFirst<GuiController2>()!.message!.Value);
+        Assert.Equal(Gamestate.FreeRide, city.Controller.gamestate);
+        host.RunFor(6f);
+        Assert.False(host.Prefs.HasKey(Constants.MONEY_PREF));
+        Assert.True(host.Runtime.FindAll<MissionPoint>().Length > 0);
+    }
 }
