@@ -37,6 +37,8 @@ public static class MenuBackdrop
 
         var car = GameRuntime.Current!.Instantiate(CarFactory.CreateShowModel(), new Vector3(0, 0.16f, 0), MathUtil.FromEuler(new Vector3(0, 200, 0)));
         car.Name = "ShowCar";
+        // Under software rendering every shadow triangle counts: the body's silhouette is enough for the floor.
+        foreach (var r in car.GetComponentsInChildren<MeshRenderer>(true)) r.CastShadows = r.Name == "Body";
         car.AddComponent<Turntable>(t => t.degreesPerSecond = 14);
 
         Skyline();

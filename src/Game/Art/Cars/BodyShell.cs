@@ -13,9 +13,9 @@ public static class BodyShell
     // Samples per segment of the right half, bottom centre to roof centre.
     private static readonly int[] SegmentSamples = [3, 1, 2, 4, 5, 4, 6, 4, 6];
 
-    public static Mesh Build(BodySurface surface, string name = "body")
+    public static Mesh Build(BodySurface surface, string name = "body", float spacing = 1f)
     {
-        var stations = Stations(surface.Profile);
+        var stations = Stations(surface.Profile, spacing);
         var loop = LoopSamples();
         var b = new MeshBuilder();
         // Strips between creases: underside, right well wall, the outside all round, left well wall.
@@ -59,20 +59,20 @@ public static class BodyShell
     }
 
     /// <summary>Stations along Z: every 6 cm, every 3 cm in the arches, every 1.5 cm at the rounded ends.</summary>
-    public static float[] Stations(BodyProfile p)
+    public static float[] Stations(BodyProfile p, float spacing = 1f)
     {
         var z = new List<float>();
-        for (float s = p.RearZ; s < p.FrontZ; s += 0.06f) z.Add(s);
+        for (float s = p.RearZ; s < p.FrontZ; s += 0.06f * spacing) z.Add(s);
         foreach (var a in p.Arches)
         {
-            for (float s = a.Z - a.Radius; s <= a.Z + a.Radius + 1e-4f; s += 0.03f) z.Add(s);
+            for (float s = a.Z - a.Radius; s <= a.Z + a.Radius + 1e-4f; s += 0.03f * spacing) z.Add(s);
             z.Add(a.Z - a.Radius);
             z.Add(a.Z + a.Radius);
             // Just outside the arch, so its edge is a near-vertical step rather than a slope.
             z.Add(a.Z - a.Radius - 0.004f);
             z.Add(a.Z + a.Radius + 0.004f);
         }
-        for (float s = 0; s <= 0.16f; s += 0.016f)
+        for (float s = 0; s <= 0.16f; s += 0.016f * spacing)
         {
             z.Add(p.FrontZ - s);
             z.Add(p.RearZ + s);

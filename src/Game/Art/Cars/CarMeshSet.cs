@@ -6,12 +6,15 @@ namespace CityRide.Game.Art.Cars;
 public sealed class CarMeshSet
 {
     private static readonly Lazy<CarMeshSet> HatchbackSet = new(() => new CarMeshSet(BodyProfile.Hatchback));
+    private static readonly Lazy<CarMeshSet> HatchbackShowSet = new(() => new CarMeshSet(BodyProfile.Hatchback, stationSpacing: 4f));
 
-    public CarMeshSet(BodyProfile profile)
+    /// <param name="stationSpacing">Scales the distance between body sections: above 1 gives a lighter body for
+    /// display only (the menu), where software rendering pays for every triangle.</param>
+    public CarMeshSet(BodyProfile profile, float stationSpacing = 1f)
     {
         Surface = new BodySurface(profile);
         var s = Surface;
-        Body = BodyShell.Build(s);
+        Body = BodyShell.Build(s, spacing: stationSpacing);
         FrontBumper = BodyPanels.FrontBumper(s);
         RearBumper = BodyPanels.RearBumper(s);
         Sills = BodyPanels.Sills(s);
@@ -48,6 +51,8 @@ public sealed class CarMeshSet
 
     /// <summary>The default hatchback's meshes.</summary>
     public static CarMeshSet Hatchback => HatchbackSet.Value;
+    /// <summary>The same car with a lighter body, for show.</summary>
+    public static CarMeshSet HatchbackShow => HatchbackShowSet.Value;
 
     public BodySurface Surface { get; }
     public float RoofY { get; }

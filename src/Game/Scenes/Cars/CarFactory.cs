@@ -51,7 +51,7 @@ public static partial class CarFactory
     /// <summary>The car's looks alone, without physics or equipment: the menu's show car.</summary>
     public static SceneObject CreateShowModel(Color? paint = null)
     {
-        var m = CarMeshSet.Hatchback;
+        var m = CarMeshSet.HatchbackShow;
         var root = SceneObject.CreateTemplate("showcar");
         BodyPieces(root, m, CarMaterials.Paint(paint ?? CarMaterials.DefaultPaint));
         Wheels(root, m, new VehicleSettings());
