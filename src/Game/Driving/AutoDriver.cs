@@ -52,6 +52,13 @@ public sealed class AutoDriver(InputManager3 input, VehicleController car)
         return distance;
     }
 
+    /// <summary>Brakes to a halt, wheel straight.</summary>
+    public void Stop()
+    {
+        Steer(0);
+        Pedals(false, true);
+    }
+
     public void Release()
     {
         Steer(0);

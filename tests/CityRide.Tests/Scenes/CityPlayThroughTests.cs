@@ -20,9 +20,9 @@ public class CityPlayThroughTests
 {
     private sealed class City : IDisposable
     {
-        public City()
+        public City(Action<HeadlessHost>? beforeLoad = null)
         {
-            Game = new GameHost(Constants.GAME_SCENE, seed: 3);
+            Game = new GameHost(Constants.GAME_SCENE, seed: 3, beforeLoad);
             Host.Step();
             Assert.True(Host.Click("HUD/SelectControl/Panel/Confirm"), "no control choice on screen");
             Controller = Host.FindFirst<GameController2>()!;
@@ -154,5 +154,46 @@ public class CityPlayThroughTests
         host.RunFor(6f);
         Assert.False(host.Prefs.HasKey(Constants.MONEY_PREF));
         Assert.True(host.Runtime.FindAll<MissionPoint>().Length > 0);
+    }
+
+    [Fact]
+    public void ADentedCarIsRepairedAtTheCarService()
+    {
+        using var city = new City(h => h.Prefs.SetInt(Constants.CAR_DAMAGE_PREF, 1));
+        var host = city.Host;
+        var stuffs = city.Car.GetComponent<CarStuffs>()!;
+        var body = city.Car.Transform.Find("Body")!.SceneObject.GetComponent<CityRide.Platform.Rendering.MeshFilter>()!;
+        var before = body.Mesh!.Vertices.ToArray();
+
+        // Into the building beside the start road, at speed.
+        var wall = city.CarPosition + city.Car.Transform.Right * 30f + city.Car.Transform.Forward * 10f;
+        city.Driver.CruiseSpeed = city.Driver.TurnSpeed = 12f;
+        Assert.True(host.RunUntil(() => { city.Driver.DriveTowards(wall); return stuffs.isDamagedCar; }, 20f, 1f / 30f), "the car never dented");
+        city.Driver.Release();
+        host.RunFor(1f);
+        city.Driver.CruiseSpeed = 14f;
+        city.Driver.TurnSpeed = 6f;
+
+        // Along the roads to the bay in front of the workshop, and stop there.
+        var bay = city.Layout.ServiceBay!.Position;
+        var action = host.FindFirst<GuiController2>()!.actionBtn!.SceneObject;
+        Assert.True(city.DriveTo(bay, () => Vector3.Distance(city.CarPosition with { Y = 0 }, bay with { Y = 0 }) < 2.5f, 150f),
+            $"never reached the bay (car at {city.CarPosition}, bay at {bay})");
+        // Brake to a halt, then let go (held at a standstill the brake would reverse).
+        Assert.True(host.RunUntil(() =>
+        {
+            if (MathF.Abs(city.Car.ForwardSpeed) > 0.3f) city.Driver.Stop(); else city.Driver.Release();
+            return action.ActiveInHierarchy;
+        }, 5f), "the repair button never showed");
+        city.Driver.Release();
+
+        host.PressKey(KeyCode.E);
+        host.Step();
+        Assert.False(stuffs.isDamagedCar);
+        Assert.False(action.ActiveSelf);
+        host.RunFor(1f);
+        var after = body.Mesh!.Vertices;
+        Assert.Equal(before.Length, after.Length);
+        Assert.True(before.Zip(after).Max(p => Vector3.Distance(p.First, p.Second)) < 1e-4f, "the body was not restored");
     }
 }
