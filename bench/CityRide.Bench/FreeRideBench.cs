@@ -21,7 +21,7 @@ public static class FreeRideBench
         using var host = new HeadlessHost(GameSetup.CreateCatalog(), dir, seed: 1, GameSetup.RegisterResources);
         // As a player gets there: the menu has run first.
         host.Load(Constants.MENU_SCENE);
-        host.Step(30);
+        host.RunFor(3f);
         var watch = Stopwatch.StartNew();
         host.Load(Constants.GAME_SCENE);
         double first = watch.Elapsed.TotalMilliseconds;

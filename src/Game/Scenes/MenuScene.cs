@@ -14,6 +14,8 @@ public static class MenuScene
     public static void Build(SceneContext ctx)
     {
         MenuBackdrop.Build();
+        // The city needs the full car; build its meshes while the player looks at the menu.
+        Art.Cars.CarMeshSet.WarmUp();
         var canvas = Ui.Canvas("Canvas");
         var menu = canvas.AddComponent<MainMenuController>();
 

@@ -51,6 +51,9 @@ public sealed class CarMeshSet
 
     /// <summary>The default hatchback's meshes.</summary>
     public static CarMeshSet Hatchback => HatchbackSet.Value;
+
+    /// <summary>Starts building the drivable car's meshes in the background (the menu does, so the city opens sooner).</summary>
+    public static void WarmUp() => Task.Run(() => _ = HatchbackSet.Value);
     /// <summary>The same car with a lighter body, for show.</summary>
     public static CarMeshSet HatchbackShow => HatchbackShowSet.Value;
 
