@@ -25,12 +25,29 @@ public sealed class Timer : Behaviour
 
     public static string Format(float seconds) => seconds.ToString(Pattern, CultureInfo.CurrentCulture);
 
+    // Labels by culture and hundredths, made when a mission sets its time, so counting down makes no strings.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Culture, long Hundredths), string> Labels = new();
+    private const long MaxPreparedHundredths = 60_000;
+
+    private static string Label(long hundredths)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        return Labels.GetOrAdd((culture.Name, hundredths), static (key, c) => (key.Hundredths / 100.0).ToString(Pattern, c), culture);
+    }
+
+    private static void Prepare(float seconds)
+    {
+        long top = Math.Min(MaxPreparedHundredths, (long)Math.Ceiling(seconds * 100.0));
+        for (long h = 0; h <= top; h++) Label(h);
+    }
+
     public void SetTime(float time)
     {
         // A new mission's time must not be wiped by the previous mission's pending hide.
         StopRoutine(hiding);
         hiding = null;
         timeLeft = time;
+        Prepare(time);
         Show(force: true);
     }
 
@@ -73,6 +90,6 @@ public sealed class Timer : Behaviour
         long hundredths = (long)Math.Round(timeLeft * 100.0, MidpointRounding.AwayFromZero);
         if (!force && hundredths == shownHundredths) return;
         shownHundredths = hundredths;
-        timerTxt.Value = Format(timeLeft);
+        timerTxt.Value = Label(hundredths);
     }
 }

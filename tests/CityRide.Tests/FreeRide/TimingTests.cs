@@ -45,6 +45,22 @@ public class TimingTests
     }
 
     [Fact]
+    public void CountingDownMakesNoNewStrings()
+    {
+        var (t, timer, _) = TimerFixture();
+        using (t)
+        {
+            timer.SetTime(30f);
+            timer.Enabled = true;
+            t.Host.Step(30);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Host.Step(300);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(Timer.Format(timer.timeLeft), timer.timerTxt!.Value);
+        }
+    }
+
+    [Fact]
     public void SetTimeShowsAtOnce_CountingRunsOnFrameTime_AndZeroTimesOutOnce()
     {
         using var culture = new CultureScope("de-DE");
