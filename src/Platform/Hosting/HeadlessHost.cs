@@ -60,8 +60,9 @@ public sealed class HeadlessHost : IDisposable
     public void RunFor(float seconds, float frameTime = DefaultFrameTime)
     {
         var end = Runtime.Clock.GameTime + seconds - 1e-6;
-        int guard = 0, max = (int)(seconds / frameTime) + 10;
-        while (Runtime.Clock.GameTime < end && guard++ < max * 1000) Runtime.RunFrame(frameTime);
+        // Slow motion needs more frames; a paused clock (1e-9) would never get there, so the count is capped.
+        int max = (int)(seconds / (frameTime * Math.Max(Runtime.Clock.TimeScale, 0.01f))) + 10;
+        for (int i = 0; i < max && Runtime.Clock.GameTime < end; i++) Runtime.RunFrame(frameTime);
     }
 
     /// <summary>Steps until the condition holds; false if it did not within the cap of game seconds.</summary>

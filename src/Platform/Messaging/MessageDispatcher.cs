@@ -32,6 +32,6 @@ public sealed class MessageDispatcher
             }
         }
         if (!received && requireReceiver)
-            runtime.Log.Write($"SendMessage {method} has no receiver! (object '{target.Name}')");
+            runtime.Log.Write($"Message {method} has no receiver on '{target.Name}'");
     }
 }

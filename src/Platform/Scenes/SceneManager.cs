@@ -28,13 +28,15 @@ public sealed class SceneManager
     {
         if (!catalog.Contains(name))
         {
-            runtime.Log.Write($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
+            LogUnknown(name);
             return;
         }
         pending = name;
     }
 
     internal bool HasPending => pending != null;
+
+    private void LogUnknown(string name) => runtime.Log.Write($"Scene '{name}' is not in the scene catalog; staying in '{ActiveScene}'");
 
     internal void LoadPending()
     {
@@ -48,7 +50,7 @@ public sealed class SceneManager
         var builder = catalog.Find(name);
         if (builder == null)
         {
-            runtime.Log.Write($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
+            LogUnknown(name);
             return;
         }
         runtime.UnloadScene();

@@ -26,7 +26,7 @@ public sealed class InvokeScheduler
     {
         if (MethodCache.Resolve(owner.GetType(), method) == null)
         {
-            runtime.Log.Write($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
+            runtime.Log.Write($"Delayed call {owner.GetType().Name}.{method} ignored: no such method");
             return;
         }
         entries.Add(new Entry { Owner = owner, Method = method, DueAt = runtime.Clock.GameTime + Math.Max(0, delay), Repeat = repeat });

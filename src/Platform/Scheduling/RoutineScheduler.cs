@@ -24,7 +24,7 @@ public sealed class RoutineScheduler
         var r = new Routine(owner, body, name);
         if (!owner.SceneObject.ActiveInHierarchy)
         {
-            runtime.Log.Write($"Routine '{name ?? body.GetType().Name}' couldn't be started because '{owner.Name}' is inactive");
+            runtime.Log.Write($"Routine '{name ?? body.GetType().Name}' not started: '{owner.Name}' is inactive");
             r.IsRunning = false;
             return r;
         }
@@ -38,7 +38,7 @@ public sealed class RoutineScheduler
         var call = MethodCache.Resolve(owner.GetType(), method);
         if (call == null)
         {
-            runtime.Log.Write($"Routine '{method}' couldn't be started: {owner.GetType().Name} has no such method");
+            runtime.Log.Write($"Routine '{method}' not started: {owner.GetType().Name} has no such method");
             return null;
         }
         var result = runtime.Guarded(owner, call, arg);
