@@ -3,7 +3,7 @@ using CityRide.Game;
 using CityRide.Game.Core;
 using CityRide.Game.Driving;
 using CityRide.Game.FreeRide;
-using CityRide.Game.Scenes.City;
+using CityRide.Game.City;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Vehicles;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityRide.Game;
 using CityRide.Game.Driving;
-using CityRide.Game.Scenes.Proving;
+using CityRide.Game.Proving;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Physics;
 using CityRide.Platform.Vehicles;

@@ -1,9 +1,11 @@
 using CityRide.Game.Art;
 using CityRide.Game.Core;
 using CityRide.Game.Demo;
-using CityRide.Game.Scenes;
-using CityRide.Game.Scenes.Cars;
-using CityRide.Game.Scenes.Proving;
+using CityRide.Game.City;
+using CityRide.Game.FreeRide;
+using CityRide.Game.Menu;
+using CityRide.Game.Cars;
+using CityRide.Game.Proving;
 using CityRide.Platform.Scenes;
 
 namespace CityRide.Game;

@@ -1,5 +1,5 @@
 using CityRide.Game.Core;
-using CityRide.Game.Scenes.City;
+using CityRide.Game.City;
 
 namespace CityRide.Tests.City;
 

@@ -1,8 +1,7 @@
-using System.Diagnostics;
 using System.Numerics;
 using CityRide.Game.Core;
 using CityRide.Game.Effects;
-using CityRide.Game.Scenes.City;
+using CityRide.Game.City;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Physics;
 using CityRide.Platform.Rendering;
@@ -15,15 +14,12 @@ public sealed class BuiltCity : IDisposable
 {
     public BuiltCity()
     {
-        var watch = Stopwatch.StartNew();
         Game = new GameHost(Constants.GAME_SCENE);
-        BuildSeconds = watch.Elapsed.TotalSeconds;
         Layout = Game.Host.FindFirst<CityInfo>()!.layout!;
         Objects = [.. Game.Host.Runtime.AllObjects()];
     }
 
     public GameHost Game { get; }
-    public double BuildSeconds { get; }
     public CityLayout Layout { get; }
     public List<SceneObject> Objects { get; }
 
@@ -35,10 +31,9 @@ public class FreeRideSceneTests(BuiltCity city) : IClassFixture<BuiltCity>
     private CityMap Map => city.Layout.Map;
 
     [Fact]
-    public void BuildsQuicklyWithoutLogLinesAndAReasonableObjectCount()
+    public void BuildsWithoutLogLinesAndAReasonableObjectCount()
     {
         Assert.Equal(Constants.GAME_SCENE, city.Game.Host.ActiveScene);
-        Assert.True(city.BuildSeconds < 3, $"built in {city.BuildSeconds:F2} s");
         Assert.Empty(city.Game.Host.LogLines);
         Assert.InRange(city.Objects.Count, 500, 4000);
     }

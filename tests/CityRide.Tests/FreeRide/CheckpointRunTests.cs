@@ -2,7 +2,6 @@ using System.Numerics;
 using CityRide.Game.Core;
 using CityRide.Game.FreeRide;
 using CityRide.Game.FreeRide.Missions;
-using CityRide.Game.Scenes.FreeRide;
 using CityRide.Platform.Objects;
 
 namespace CityRide.Tests.FreeRide;

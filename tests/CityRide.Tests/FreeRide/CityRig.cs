@@ -1,6 +1,5 @@
 using CityRide.Game;
 using CityRide.Game.FreeRide;
-using CityRide.Game.Scenes.FreeRide;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Persistence;

@@ -3,7 +3,7 @@ using CityRide.Game.Art;
 using CityRide.Game.Core;
 using CityRide.Game.Driving;
 using CityRide.Game.Garage;
-using CityRide.Game.Scenes.FreeRide;
+using CityRide.Game.FreeRide;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Physics;
 using CityRide.Platform.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using CityRide.Game;
-using CityRide.Game.Scenes.FreeRide;
+using CityRide.Game.FreeRide;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Scenes;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CityRide.Game.Scenes.FreeRide;
+using CityRide.Game.FreeRide;
 using CityRide.Platform.Rendering;
 
 namespace CityRide.Tests.FreeRide;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityRide.Game.Driving;
-using CityRide.Game.Scenes.Cars;
-using CityRide.Game.Scenes.Proving;
+using CityRide.Game.Cars;
+using CityRide.Game.Proving;
 using CityRide.Platform.Physics;
 using CityRide.Platform.Rendering;
 using Xunit.Abstractions;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CityRide.Game.Scenes.Proving;
+using CityRide.Game.Proving;
 using CityRide.Platform.Input;
 using CityRide.Platform.Rendering;
 using Xunit.Abstractions;

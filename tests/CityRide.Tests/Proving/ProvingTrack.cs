@@ -1,6 +1,6 @@
 using System.Numerics;
 using CityRide.Game.Driving;
-using CityRide.Game.Scenes.Proving;
+using CityRide.Game.Proving;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Physics;

@@ -1,3 +1,4 @@
+using CityRide.Game.Menu;
 using CityRide.Game.Core;
 using CityRide.Platform.Input;
 using CityRide.Platform.UI;

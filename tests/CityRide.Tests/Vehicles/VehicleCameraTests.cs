@@ -1,5 +1,5 @@
 using System.Numerics;
-using CityRide.Game.Scenes.Proving;
+using CityRide.Game.Proving;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Vehicles;
 using CityRide.Tests.Proving;

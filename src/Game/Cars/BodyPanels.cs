@@ -1,0 +1,124 @@
+using CityRide.Game.Art;
+using System.Numerics;
+using CityRide.Platform.Rendering;
+
+namespace CityRide.Game.Cars;
+
+/// <summary>
+/// Pieces laid over the shell along its own surface, so they fit whatever the profile: glass, bumpers, sills
+/// and trim. Each is a separate mesh so tuning can swap it.
+/// </summary>
+public static class BodyPanels
+{
+    public const float BumperLift = 0.018f;
+
+    public static Mesh Windows(BodySurface s)
+    {
+        var b = new MeshBuilder();
+        var glassShade = GlassShade;
+        // Windscreen and rear glass span the roof from one roof rail to the other.
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(0.12f, 1.02f, u), Lerp(7.45f, 10.55f, v))), 18, 24, 0.006f, glassShade, skirt: true);
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-1.84f, -1.36f, u), Lerp(7.5f, 10.5f, v))), 12, 24, 0.006f, glassShade, skirt: true);
+        foreach (bool right in (ReadOnlySpan<bool>)[true, false])
+        {
+            SideWindow(b, s, right, -0.2f, 1.0f);
+            SideWindow(b, s, right, -1.03f, -0.3f);
+            SideWindow(b, s, right, -1.52f, -1.11f);
+        }
+        return b.Build("windows");
+    }
+
+    public static Mesh FrontBumper(BodySurface s, float topY = 0.56f)
+    {
+        var p = s.Profile;
+        float from = p.Arches[0].Z + p.Arches[0].Radius + 0.012f;
+        return Bumper(s, from, p.FrontZ, topY, "front_bumper");
+    }
+
+    public static Mesh RearBumper(BodySurface s, float topY = 0.6f)
+    {
+        var p = s.Profile;
+        float to = p.Arches[1].Z - p.Arches[1].Radius - 0.012f;
+        return Bumper(s, p.RearZ, to, topY, "rear_bumper");
+    }
+
+    /// <summary>Black sills along the bottom of the doors, between the arches.</summary>
+    public static Mesh Sills(BodySurface s, float topY = 0.4f)
+    {
+        var p = s.Profile;
+        float from = p.Arches[1].Z + p.Arches[1].Radius + 0.012f, to = p.Arches[0].Z - p.Arches[0].Radius - 0.012f;
+        var b = new MeshBuilder();
+        foreach (bool right in (ReadOnlySpan<bool>)[true, false])
+            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) =>
+            {
+                float z = Lerp(from, to, u);
+                float t = Lerp(BodySurface.LowerCorner + 0.35f, BodySurface.SideT(s.StationAt(z), topY), v);
+                return (z, right ? t : BodySurface.Loop - t);
+            }), 30, 4, 0.012f, skirt: true);
+        return b.Build("sills");
+    }
+
+    /// <summary>Door shut lines, door handles and the black B-pillars.</summary>
+    public static Mesh Trim(BodySurface s)
+    {
+        var b = new MeshBuilder();
+        foreach (bool right in (ReadOnlySpan<bool>)[true, false])
+        {
+            float T(float t) => right ? t : BodySurface.Loop - t;
+            foreach (float z in (ReadOnlySpan<float>)[0.87f, -0.26f, -1.08f])
+                PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) =>
+                {
+                    float zz = z + (u - 0.5f) * 0.008f;
+                    var st = s.StationAt(zz);
+                    return (zz, T(Lerp(BodySurface.SideT(st, st.Arch + 0.02f), BodySurface.Shoulder + 0.5f, v)));
+                }), 1, 8, 0.0015f);
+            // Black belt moulding under the side windows.
+            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-1.5f, 0.98f, u), T(Lerp(BodySurface.Glasshouse - 0.12f, BodySurface.GlassT(0.07f), v)))), 40, 2, 0.003f, skirt: true);
+            // B-pillar between the door windows.
+            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-0.3f, -0.2f, u), T(Lerp(6.02f, 6.98f, v)))), 2, 6, 0.004f, skirt: true);
+            foreach (float z in (ReadOnlySpan<float>)[0.02f, -0.84f])
+                PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) =>
+                {
+                    float zz = Lerp(z - 0.14f, z, u);
+                    var st = s.StationAt(zz);
+                    return (zz, T(BodySurface.SideT(st, Lerp(0.875f, 0.905f, v))));
+                }), 3, 2, 0.012f, skirt: true);
+        }
+        return b.Build("trim");
+    }
+
+    private static void SideWindow(MeshBuilder b, BodySurface s, bool right, float from, float to) =>
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) =>
+        {
+            float t = BodySurface.GlassT(Lerp(0.07f, 0.93f, v));
+            return (Lerp(from, to, u), right ? t : BodySurface.Loop - t);
+        }), 16, 6, 0.006f, GlassShade, skirt: true);
+
+    private static Mesh Bumper(BodySurface s, float from, float to, float topY, string name)
+    {
+        var b = new MeshBuilder();
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) =>
+        {
+            float z = Lerp(from, to, u);
+            var st = s.StationAt(z);
+            float top = BodySurface.SideT(st, topY);
+            return (z, Lerp(-top, top, v));
+        }), 26, 40, BumperLift, (u, v) => Shade(s, Lerp(from, to, u), topY * 0.8f), skirt: true);
+        return b.Build(name);
+    }
+
+    private static Color Shade(BodySurface s, float z, float y)
+    {
+        var st = s.StationAt(z);
+        return BodyShell.Shade(st, BodySurface.Side, y);
+    }
+
+    // Glass catches more sky at the top edge than down by the belt.
+    private static Color GlassShade(float u, float v)
+    {
+        float k = 0.7f + 0.45f * v;
+        return new Color(k, k, k);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}

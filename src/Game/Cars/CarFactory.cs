@@ -1,0 +1,123 @@
+using System.Numerics;
+using CityRide.Game.Art;
+using CityRide.Game.Core;
+using CityRide.Game.Driving;
+using CityRide.Platform.Audio;
+using CityRide.Platform.Objects;
+using CityRide.Platform.Physics;
+using CityRide.Platform.Rendering;
+using CityRide.Platform.Vehicles;
+
+namespace CityRide.Game.Cars;
+
+/// <summary>
+/// Builds the ordinary car as a template, the way a scene editor would assemble the prefab: the body pieces
+/// (each its own object so tuning can swap it), the wheels, the lamps wired into <see cref="CarLights"/>, the
+/// police light bar and taxi sign wired into <see cref="CarStuffs"/>, damage, sounds, the vehicle controller
+/// and the input adapter. The root is the body-space origin of the vehicle settings.
+/// </summary>
+public static partial class CarFactory
+{
+    public const string Car0 = "Cars/car0";
+
+    public static SceneObject CreateTemplate(string name = "car0", Color? paint = null)
+    {
+        var m = CarMeshSet.Hatchback;
+        var root = SceneObject.CreateTemplate(name);
+        root.Tag = Constants.PLAYER_TAG;
+        root.AddComponent<Rigidbody>();
+        var hull = root.AddComponent<MeshCollider>(c => { c.Convex = true; c.Mesh = m.Hull; });
+
+        var body = BodyPieces(root, m, CarMaterials.Paint(paint ?? CarMaterials.DefaultPaint));
+
+        var settings = new VehicleSettings();
+        var wheels = Wheels(root, m, settings);
+        // The adapter goes first so its inputs reach the controller in the same physics step.
+        var adapter = root.AddComponent<VehicleInputAdapter>();
+        var controller = root.AddComponent<VehicleController>(c =>
+        {
+            c.settings = settings;
+            (c.wheelFL, c.wheelFR, c.wheelRL, c.wheelRR) = (wheels[0], wheels[1], wheels[2], wheels[3]);
+        });
+        adapter.target = controller;
+        adapter.carLights = Lamps(root, m);
+        root.AddComponent<CarDamage>(d => { d.meshes = body; d.colliders = [hull]; });
+        Sounds(root, controller);
+        Extras(root, m);
+        return root;
+    }
+
+    /// <summary>The car's looks alone, without physics or equipment: the menu's show car.</summary>
+    public static SceneObject CreateShowModel(Color? paint = null)
+    {
+        var m = CarMeshSet.HatchbackShow;
+        var root = SceneObject.CreateTemplate("showcar");
+        BodyPieces(root, m, CarMaterials.Paint(paint ?? CarMaterials.DefaultPaint));
+        Wheels(root, m, new VehicleSettings());
+        return root;
+    }
+
+    private static MeshFilter[] BodyPieces(SceneObject root, CarMeshSet m, Material paintMaterial)
+    {
+        return
+        [
+            Piece(root, "Body", m.Body, paintMaterial),
+            Piece(root, "FrontBumper", m.FrontBumper, paintMaterial),
+            Piece(root, "RearBumper", m.RearBumper, paintMaterial),
+            Piece(root, "Sills", m.Sills, CarMaterials.Trim),
+            Piece(root, "Spoiler", m.Spoiler, paintMaterial),
+            Piece(root, "Mirrors", m.Mirrors, paintMaterial),
+            Piece(root, "Windows", m.Windows, CarMaterials.Glass),
+            Piece(root, "HeadLights", m.HeadLights, CarMaterials.LampLens),
+            Piece(root, "RearLights", m.RearLights, CarMaterials.LampLens),
+            Piece(root, "Grille", m.Grille, CarMaterials.Trim),
+            Piece(root, "Plates", m.Plates, CarMaterials.Plate),
+            Piece(root, "Trim", m.Trim, CarMaterials.Trim),
+        ];
+    }
+
+    private static Transform[] Wheels(SceneObject root, CarMeshSet m, VehicleSettings s)
+    {
+        string[] names = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+        var result = new Transform[names.Length];
+        // Where the hubs sit with the car at rest on its springs; the controller takes over once it runs.
+        float sag = s.Mass * 9.81f / VehicleSettings.WheelCount / s.SpringStiffness;
+        for (int i = 0; i < names.Length; i++)
+        {
+            var pivot = new SceneObject(names[i], root.Transform);
+            var mount = s.WheelMounts[i];
+            pivot.Transform.LocalPosition = mount - new Vector3(0f, s.SuspensionRestLength - sag, 0f);
+            var tyre = Piece(pivot, "Tyre", m.Tyre, CarMaterials.Tyre).SceneObject;
+            // Left wheels turn their outer face (+X) outwards.
+            if (mount.X < 0) tyre.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+            Piece(tyre, "Rim", m.Rim, CarMaterials.Rim);
+            result[i] = pivot.Transform;
+        }
+        return result;
+    }
+
+    private static void Sounds(SceneObject root, VehicleController controller)
+    {
+        // CarStuffs plays horns and doors through the root's own source.
+        root.AddComponent<AudioSource>();
+        var engine = new SceneObject("EngineSound", root.Transform).AddComponent<AudioSource>(a =>
+        {
+            a.Clip = ArtCatalog.Sound(ArtNames.Sounds.EngineLoop);
+            a.Loop = true;
+        });
+        var skid = new SceneObject("SkidSound", root.Transform).AddComponent<AudioSource>(a =>
+        {
+            a.Clip = ArtCatalog.Sound(ArtNames.Sounds.SkidLoop);
+            a.Loop = true;
+        });
+        root.AddComponent<VehicleSound>(v => { v.vehicle = controller; v.engine = engine; v.skid = skid; });
+    }
+
+    internal static MeshFilter Piece(SceneObject parent, string name, Mesh mesh, Material material, bool shadows = true)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        var filter = o.AddComponent<MeshFilter>(f => f.SharedMesh = mesh);
+        o.AddComponent<MeshRenderer>(r => { r.SharedMaterial = material; r.CastShadows = shadows; });
+        return filter;
+    }
+}

@@ -1,0 +1,117 @@
+using CityRide.Game.Art;
+using System.Numerics;
+using CityRide.Platform.Rendering;
+
+namespace CityRide.Game.Cars;
+
+/// <summary>
+/// Tyres and rims turned on a lathe around the X axis (the axle), centred on the hub. +X is the outer face,
+/// so left wheels are turned half round.
+/// </summary>
+public static class WheelMeshes
+{
+    private const int Around = 36;
+
+    /// <summary>A tyre with a flat tread, rounded shoulders and sidewalls down to the rim.</summary>
+    public static Mesh Tyre(float radius = 0.32f, float width = 0.205f, float rimRadius = 0.205f)
+    {
+        float h = width / 2, shoulder = 0.035f;
+        var profile = new List<(float R, float X)>
+        {
+            (rimRadius, -h + 0.01f), (rimRadius + 0.02f, -h), (radius - shoulder, -h - 0.004f),
+        };
+        for (int k = 1; k <= 4; k++)
+        {
+            float a = MathF.PI / 2 * k / 4;
+            profile.Add((radius - shoulder + shoulder * MathF.Sin(a), -h + shoulder - shoulder * MathF.Cos(a)));
+        }
+        profile.Add((radius, 0f));
+        for (int k = 4; k >= 1; k--)
+        {
+            float a = MathF.PI / 2 * k / 4;
+            profile.Add((radius - shoulder + shoulder * MathF.Sin(a), h - shoulder + shoulder * MathF.Cos(a)));
+        }
+        profile.Add((radius - shoulder, h + 0.004f));
+        profile.Add((rimRadius + 0.02f, h));
+        profile.Add((rimRadius, h - 0.01f));
+        var b = new MeshBuilder();
+        Lathe(b, profile, (r, x) =>
+        {
+            // Sidewalls a shade lighter than the tread, as worn rubber is.
+            float k = r > radius - 0.01f ? 0.75f : 1.1f;
+            return new Color(k, k, k);
+        });
+        return b.Build("tyre");
+    }
+
+    /// <summary>A five-spoke rim: a dished silver face with dark openings between the spokes and a hub cap.</summary>
+    public static Mesh Rim(float radius = 0.205f, int spokes = 5)
+    {
+        var b = new MeshBuilder();
+        var face = new List<(float R, float X)>
+        {
+            (radius + 0.008f, 0.07f), (radius + 0.012f, 0.092f), (radius - 0.01f, 0.097f), (radius - 0.02f, 0.08f),
+            (0.16f, 0.076f), (0.07f, 0.083f), (0.058f, 0.095f), (0.0f, 0.098f),
+        };
+        Lathe(b, face, null);
+        // Openings between the spokes: dark wedges just in front of the dish.
+        for (int k = 0; k < spokes; k++)
+        {
+            float a0 = 2 * MathF.PI * k / spokes + 0.26f, a1 = 2 * MathF.PI * (k + 1) / spokes - 0.26f;
+            PatchBuilder.Add(b, (u, v) =>
+            {
+                float a = a0 + (a1 - a0) * u;
+                float r = 0.075f + (radius - 0.028f - 0.075f) * v;
+                // Narrower near the hub so the spokes widen towards it.
+                float squeeze = 1f - 0.35f * (1f - v);
+                float mid = 0.5f * (a0 + a1);
+                a = mid + (a - mid) * squeeze;
+                float x = ProfileX(face, r) + 0.001f;
+                return (new Vector3(x, r * MathF.Sin(a), r * MathF.Cos(a)), Vector3.UnitX);
+            }, 6, 4, 0.0015f, (_, _) => new Color(0.12f, 0.12f, 0.14f));
+        }
+        // The inner barrel, seen through the openings.
+        var barrel = new List<(float R, float X)> { (radius - 0.005f, 0.07f), (radius - 0.005f, -0.09f) };
+        Lathe(b, barrel, (_, _) => new Color(0.35f, 0.35f, 0.38f));
+        return b.Build("rim");
+    }
+
+    // Height of a lathe profile at radius r, from the segment that spans it.
+    private static float ProfileX(List<(float R, float X)> profile, float r)
+    {
+        for (int i = 0; i + 1 < profile.Count; i++)
+        {
+            var (r0, x0) = profile[i];
+            var (r1, x1) = profile[i + 1];
+            if ((r - r0) * (r - r1) <= 0 && MathF.Abs(r1 - r0) > 1e-6f) return x0 + (x1 - x0) * (r - r0) / (r1 - r0);
+        }
+        return profile[^1].X;
+    }
+
+    /// <summary>Revolves (radius, x) points about the X axis; the profile runs so its outside is on its left.</summary>
+    private static void Lathe(MeshBuilder b, List<(float R, float X)> profile, Func<float, float, Color>? colour)
+    {
+        PatchBuilder.Add(b, (u, v) =>
+        {
+            float a = 2 * MathF.PI * u;
+            float f = v * (profile.Count - 1);
+            int i = Math.Min((int)f, profile.Count - 2);
+            float w = f - i;
+            var (r0, x0) = profile[i];
+            var (r1, x1) = profile[i + 1];
+            float r = r0 + (r1 - r0) * w, x = x0 + (x1 - x0) * w;
+            var dir = new Vector3(0f, MathF.Sin(a), MathF.Cos(a));
+            // The profile's normal: its tangent turned a quarter in the (x, r) plane.
+            var tangent = new Vector2(x1 - x0, r1 - r0);
+            var n2 = new Vector2(-tangent.Y, tangent.X);
+            n2 = n2.LengthSquared() > 0 ? Vector2.Normalize(n2) : Vector2.UnitY;
+            var normal = new Vector3(n2.X, 0f, 0f) + dir * n2.Y;
+            return (new Vector3(x, 0f, 0f) + dir * r, normal);
+        }, Around, profile.Count - 1, 0f, colour == null ? null : (u, v) =>
+        {
+            float f = v * (profile.Count - 1);
+            int i = Math.Min((int)MathF.Round(f), profile.Count - 1);
+            return colour(profile[i].R, profile[i].X);
+        });
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using CityRide.Game.Art;
+using CityRide.Game.Core;
+using CityRide.Platform.Rendering;
+
+namespace CityRide.Game.City;
+
+/// <summary>
+/// The '#' cells: one block of flats, offices or brick per cell, taller towards the centre and tallest on the
+/// outer ring, which closes the view. Walls that a taller neighbour covers are left out.
+/// </summary>
+internal static class Buildings
+{
+    private sealed record Plan(FacadeStyle Style, int Floors, Color Tint, bool Shops, int SetbackFloor, Color Awning);
+
+    public static void Build(CityBuild city)
+    {
+        var map = city.Map;
+        var plans = new Dictionary<CellPos, Plan>();
+        foreach (var p in map.CellsOf(CellKind.Building)) plans[p] = PlanFor(map, p);
+        var parent = city.Group("Buildings");
+        foreach (var (p, plan) in plans)
+        {
+            float height = BuildingMesh.Height(plan.Floors);
+            var (walls, shops) = Meshes(city, p, plan, plans);
+            var o = CityObjects.Static(parent, $"Building_{p.X}_{p.Y}", city.Center(p), walls, city.Materials.Facade(plan.Style));
+            CityObjects.Solid(o, new Vector3(0, height / 2, 0), new Vector3(CityMap.CellSize, height, CityMap.CellSize));
+            if (shops != null) CityObjects.Static(o.Transform, "Shops", Vector3.Zero, shops, city.Materials.Shopfront(plan.Style));
+        }
+    }
+
+    private static Plan PlanFor(CityMap map, CellPos p)
+    {
+        var rng = CityBuild.RandomFor(p, 1);
+        // 0 at the centre of the map, 1 at its edge.
+        float r = MathF.Max(MathF.Abs(p.X + 0.5f - map.Width / 2f) / (map.Width / 2f), MathF.Abs(p.Y + 0.5f - map.Height / 2f) / (map.Height / 2f));
+        int floors = map.IsOnBoundary(p) ? rng.Next(11, 18)
+            : r < 0.4f ? rng.Next(5, 13)
+            : rng.Next(3, 8);
+        double roll = rng.NextDouble();
+        var style = floors >= 9 ? (roll < 0.55 ? FacadeStyle.Office : roll < 0.8 ? FacadeStyle.Flats : FacadeStyle.Brick)
+            : roll < 0.55 ? FacadeStyle.Flats : roll < 0.85 ? FacadeStyle.Brick : FacadeStyle.Office;
+        var tints = style switch
+        {
+            FacadeStyle.Office => CityPalette.OfficeTints,
+            FacadeStyle.Brick => CityPalette.BrickTints,
+            _ => CityPalette.PastelWalls,
+        };
+        bool onRoad = Compass.All.Any(d => map.IsRoad(p.Step(d)));
+        bool shops = onRoad && !map.IsOnBoundary(p) && rng.NextDouble() < 0.6;
+        int setback = floors >= 8 && rng.NextDouble() < 0.4 ? floors - rng.Next(2, 4) : -1;
+        return new Plan(style, floors, tints[rng.Next(tints.Length)], shops, setback, CityPalette.Awnings[rng.Next(CityPalette.Awnings.Length)]);
+    }
+
+    /// <summary>How high a building fills its whole cell (below any setback).</summary>
+    private static float FullWidthHeight(Plan plan) =>
+        plan.SetbackFloor < 0 ? BuildingMesh.Height(plan.Floors) : BuildingMesh.FloorSpan(plan.SetbackFloor).Bottom;
+
+    /// <summary>Walls, roofs and awnings in the facade material, and the shop floors (if any) in the shop material.</summary>
+    private static (Mesh Walls, Mesh? Shops) Meshes(CityBuild city, CellPos p, Plan plan, Dictionary<CellPos, Plan> plans)
+    {
+        var map = city.Map;
+        var rng = CityBuild.RandomFor(p, 2);
+        var b = new MeshBuilder();
+        var shops = new MeshBuilder();
+        const float half = CityMap.CellSize / 2 - 0.01f;
+        var min = new Vector2(-half, -half);
+        var max = new Vector2(half, half);
+        bool ShopSide(Direction d) => plan.Shops && map.IsRoad(p.Step(d));
+        // A side is hidden up to the height of the building next to it; nothing stands outside the map.
+        float Covered(Direction d) => plans.TryGetValue(p.Step(d), out var n) ? FullWidthHeight(n) : 0;
+
+        float lowerTop = FullWidthHeight(plan);
+        BuildingMesh.Walls(b, shops, min, max, 0, lowerTop, plan.Tint, ShopSide, Covered);
+        BuildingMesh.Roof(b, min, max, lowerTop, plan.Tint, rng, plant: plan.SetbackFloor < 0);
+        if (plan.SetbackFloor >= 0)
+        {
+            var inset = new Vector2(1.6f, 1.6f);
+            float top = BuildingMesh.Height(plan.Floors);
+            BuildingMesh.Walls(b, min + inset, max - inset, lowerTop, top, plan.Tint);
+            BuildingMesh.Roof(b, min + inset, max - inset, top, plan.Tint, rng);
+        }
+        if (plan.Shops)
+            foreach (var d in Compass.All)
+                if (map.IsRoad(p.Step(d))) BuildingMesh.Awnings(b, min, max, d, plan.Awning);
+        return (b.Build($"building_{p.X}_{p.Y}"), shops.VertexCount > 0 ? shops.Build($"shops_{p.X}_{p.Y}") : null);
+    }
+}

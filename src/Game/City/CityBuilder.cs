@@ -1,0 +1,38 @@
+using CityRide.Platform.Scenes;
+
+namespace CityRide.Game.City;
+
+/// <summary>
+/// Builds the free-ride city from its text map: streets, buildings, parks, landmarks, lamps, scenery and the
+/// markers other code steers by, all under one "City" object. Static pieces share a handful of materials.
+/// </summary>
+public static class CityBuilder
+{
+    public static CityLayout Build(SceneContext ctx) => Build(ctx, CityMap.LoadEmbedded());
+
+    public static CityLayout Build(SceneContext ctx, CityMap map)
+    {
+        // An edited map with mistakes still builds; the log says what to fix.
+        foreach (var problem in CityMapCheck.Problems(map)) ctx.Runtime.Log.Write("City map: " + problem);
+        var root = ctx.Create("City");
+        var city = new CityBuild(map, root);
+        CityEdge.Build(city);
+        Streets.Build(city);
+        Lots.Build(city);
+        Buildings.Build(city);
+        Parks.Build(city);
+        Homes.Build(city);
+        CarServiceLot.Build(city);
+        PoliceStation.Build(city);
+        PizzaShop.Build(city);
+        RecordShop.Build(city);
+        Roadworks.Build(city);
+        StreetLamps.Build(city);
+        StreetTrees.Build(city);
+        CityMarkers.Build(city);
+        city.Ground.Finish(city.Group("Surfaces"), "Surface", city.Materials.Plain, castShadows: false);
+        city.Props.Finish(city.Group("Props"), "Props", city.Materials.Plain, castShadows: true);
+        root.AddComponent<CityInfo>(i => i.layout = city.Layout);
+        return city.Layout;
+    }
+}

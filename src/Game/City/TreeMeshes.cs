@@ -1,0 +1,62 @@
+using System.Numerics;
+using CityRide.Game.Art;
+using CityRide.Platform.Rendering;
+
+namespace CityRide.Game.City;
+
+/// <summary>A handful of tree shapes (round crowns and firs) shared by every tree of the city.</summary>
+internal static class TreeMeshes
+{
+    public const float TrunkRadius = 0.22f;
+    private static readonly Lazy<Mesh[]> Variants = new(() => [.. Enumerable.Range(0, 8).Select(Make)]);
+    private static readonly Lazy<Mesh[]> StreetVariants = new(() => [.. Enumerable.Range(0, 3).Select(MakeStreet)]);
+
+    public static Mesh Pick(Random rng) => Variants.Value[rng.Next(Variants.Value.Length)];
+
+    /// <summary>A slim tree for pavements: a tall clear trunk and a small crown that stays above passing cars.</summary>
+    public static Mesh PickStreet(Random rng) => StreetVariants.Value[rng.Next(StreetVariants.Value.Length)];
+
+    private static Mesh MakeStreet(int seed)
+    {
+        var rng = new Random(200 + seed);
+        var b = new MeshBuilder();
+        CityShapes.Flat(b, -0.6f, -0.6f, 0.6f, 0.6f, 0.09f, new Color(0.42f, 0.32f, 0.24f));
+        CityShapes.Cylinder(b, Vector3.Zero, 0.16f, 3.6f, CityPalette.Trunk);
+        var green = CityPalette.Foliage[(seed + 1) % CityPalette.Foliage.Length];
+        CityShapes.Sphere(b, new Vector3(0, 4.4f, 0), new Vector3(1.3f, 1.2f, 1.3f), green);
+        for (int i = 0; i < 2; i++)
+        {
+            float a = (float)(rng.NextDouble() * MathF.Tau);
+            CityShapes.Sphere(b, new Vector3(MathF.Cos(a) * 0.6f, 4.9f, MathF.Sin(a) * 0.6f), new Vector3(0.8f), Color.Lerp(green, Color.White, 0.08f));
+        }
+        return b.Build("tree_street");
+    }
+
+    private static Mesh Make(int seed)
+    {
+        var rng = new Random(100 + seed);
+        var b = new MeshBuilder();
+        float trunk = 2.2f + (float)rng.NextDouble() * 1.2f;
+        CityShapes.Cylinder(b, Vector3.Zero, TrunkRadius, trunk + 0.6f, CityPalette.Trunk);
+        var green = CityPalette.Foliage[seed % CityPalette.Foliage.Length];
+        if (seed % 4 == 3)
+        {
+            // A fir: three stacked cones.
+            for (int i = 0; i < 3; i++)
+            {
+                float r = 2.2f - i * 0.55f, y = trunk - 0.8f + i * 1.5f;
+                CityShapes.Cone(b, new Vector3(0, y, 0), r, 0.05f, 2.4f, 10, Color.Lerp(green, Color.Black, 0.15f + i * 0.03f));
+            }
+            return b.Build("tree_fir");
+        }
+        float crown = 1.7f + (float)rng.NextDouble() * 0.8f;
+        CityShapes.Sphere(b, new Vector3(0, trunk + crown * 0.75f, 0), new Vector3(crown, crown * 0.9f, crown), green);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = (float)(rng.NextDouble() * MathF.Tau), r = crown * (0.45f + (float)rng.NextDouble() * 0.2f);
+            var at = new Vector3(MathF.Cos(a) * crown * 0.55f, trunk + crown * (0.4f + (float)rng.NextDouble() * 0.6f), MathF.Sin(a) * crown * 0.55f);
+            CityShapes.Sphere(b, at, new Vector3(r), Color.Lerp(green, Color.White, 0.06f * i));
+        }
+        return b.Build("tree_round");
+    }
+}

@@ -1,0 +1,68 @@
+using CityRide.Game.Demo;
+using System.Numerics;
+using CityRide.Game.Cars;
+using CityRide.Game.City;
+using CityRide.Platform.Objects;
+using CityRide.Platform.Rendering;
+using CityRide.Platform.Scenes;
+using CityRide.Platform.Vehicles;
+
+namespace CityRide.Game.FreeRide;
+
+/// <summary>What lives in the free-ride city: the sun, the player's car, the follow camera, the HUD with the
+/// free-ride controller, and the missions placed from the city's layout.</summary>
+public static class FreeRidePopulation
+{
+    public static void Build(SceneContext ctx, CityLayout layout)
+    {
+        ctx.Create("Sun").AddComponent<Light>(l =>
+        {
+            l.Kind = LightKind.Directional;
+            l.Color = CityPalette.SunLight;
+            l.Intensity = 1.05f;
+            l.Ambient = CityPalette.Ambient;
+        }).Transform.LocalEulerAngles = new Vector3(50, 35, 0);
+
+        var start = layout.StartPoint;
+        var template = ctx.Resources.Load<SceneObject>(CarFactory.Car0) ?? CarFactory.CreateTemplate();
+        var car = ctx.Runtime.Instantiate(template, start.Position, start.Rotation);
+        car.Name = "PlayerCar";
+        CarLivery.Apply(car);
+
+        var cameraRig = ctx.Create("Main Camera");
+        cameraRig.Transform.Position = start.Position - start.Forward * 8f + new Vector3(0, 3.5f, 0);
+        cameraRig.Transform.LookAt(start.Position);
+        cameraRig.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 62;
+            c.FarClip = 300;
+            c.FogStart = 0.3f;
+            c.FogColor = CityPalette.Horizon;
+            c.ClearColor = CityPalette.Sky;
+        });
+        cameraRig.AddComponent<VehicleCamera>(v => v.SetTarget(car.Transform));
+
+        var main = ctx.Create("Main");
+        FreeRideHud.Build(main, cameraRig);
+        FreeRideMissions.Build(main, Site(layout));
+        if (DemoTour.Requested) main.AddComponent<DemoTour>();
+    }
+
+    /// <summary>The city's places in the shape the mission builder takes.</summary>
+    public static FreeRideSite Site(CityLayout layout)
+    {
+        var index = new Dictionary<CityCrossing, int>();
+        for (int i = 0; i < layout.Crossings.Count; i++) index[layout.Crossings[i]] = i;
+        var crossings = layout.Crossings.Select(c => new CrossingInfo(
+            c.Transform.Position,
+            [.. c.neighbours.Select((n, k) => new CrossingLink(index[n], c.directions[k]))])).ToList();
+        return new FreeRideSite
+        {
+            StartPoint = layout.StartPoint,
+            MissionPlaces = layout.MissionPlaces,
+            Crossings = crossings,
+            ServiceBay = layout.ServiceBay ?? layout.StartPoint,
+            ServiceDoor = layout.ServiceDoor ?? new SceneObject("ServiceDoor"),
+        };
+    }
+}

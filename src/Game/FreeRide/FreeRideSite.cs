@@ -1,0 +1,28 @@
+using System.Numerics;
+using CityRide.Game.Core;
+using CityRide.Platform.Objects;
+
+namespace CityRide.Game.FreeRide;
+
+/// <summary>A road that leaves a crossing: the crossing it leads to and the map direction it leaves in.</summary>
+public readonly record struct CrossingLink(int To, Direction Direction);
+
+/// <summary>A road crossing of the city, a checkpoint of the runs. Up/Left/Right/Down are +Z/-X/+X/-Z.</summary>
+public sealed record CrossingInfo(Vector3 Position, IReadOnlyList<CrossingLink> Neighbours);
+
+/// <summary>What the city gives the missions: where the car starts, where points may stand, the crossings and the car service.</summary>
+public sealed class FreeRideSite
+{
+    public required Transform StartPoint { get; init; }
+    /// <summary>Candidate places for the mission points: at least twice as many as points, so their spots vary.</summary>
+    public required IReadOnlyList<Transform> MissionPlaces { get; init; }
+    public required IReadOnlyList<CrossingInfo> Crossings { get; init; }
+    /// <summary>The parking spot inside the service building; its +Z is the car's forward when parked.</summary>
+    public required Transform ServiceBay { get; init; }
+    /// <summary>The door leaf, sliding along its local Z between closed (-1.49) and open (0.75).</summary>
+    public required SceneObject ServiceDoor { get; init; }
+    /// <summary>The volume around the door that opens it, centred on the leaf and turned with it. Keep the bay outside it.</summary>
+    public Vector3 ServiceDoorTriggerSize { get; init; } = new(6f, 4f, 6f);
+    /// <summary>Crossing indices of the fixed run, start first; chosen from the graph when empty.</summary>
+    public IReadOnlyList<int> FixedRoute { get; init; } = [];
+}

@@ -1,0 +1,83 @@
+using CityRide.Game.Core;
+using CityRide.Platform.Input;
+using CityRide.Platform.Objects;
+using CityRide.Platform.Rendering;
+using CityRide.Platform.UI;
+
+namespace CityRide.Game.Menu;
+
+/// <summary>The main menu's buttons: play, garage, settings with the quality choice, links and the exit dialog.</summary>
+public sealed class MainMenuController : Behaviour
+{
+    public static readonly Color Grey = Color.FromBytes(201, 201, 201);
+    public static readonly Color Chosen = new(0, 1, 0, 1);
+
+    public SceneObject? exitDlg;
+    public SceneObject? settingsPanel;
+    public Text[] quality = [];
+    public string googleAccLink = "";
+
+    private GameSettings Settings => GameSettings.For(Runtime);
+
+    protected override void OnStarted()
+    {
+        if (string.IsNullOrEmpty(googleAccLink)) googleAccLink = Settings.MoreLink;
+        var q = Prefs.GetInt(Constants.QUALITY_PREF, 1);
+        if (q < 0 || q >= quality.Length)
+        {
+            Log.Write($"Saved quality {q} is out of range; showing 1");
+            q = 1;
+        }
+        ColourQuality(q);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) OnBtnExit();
+    }
+
+    public void OnBtnPlay() => OpenThroughLoading(Constants.GAME_SCENE);
+    public void OnBtnGarage() => OpenThroughLoading(Constants.GARAGE_SCENE);
+
+    private void OpenThroughLoading(string scene)
+    {
+        Prefs.SetString(Constants.SCENE_TO_LOAD_PREF, scene);
+        Scenes.Load(Constants.LOAD_SCENE);
+    }
+
+    public void OnBtnSettings() => settingsPanel?.SetActive(true);
+
+    public void OnBtnQuality(int num)
+    {
+        Invoke(nameof(CloseSettingPanel), 1f);
+        Prefs.SetInt(Constants.QUALITY_PREF, num);
+        ColourQuality(num);
+    }
+
+    private void CloseSettingPanel() => settingsPanel?.SetActive(false);
+
+    private void ColourQuality(int chosen)
+    {
+        for (int i = 0; i < quality.Length; i++)
+            if (quality[i] != null) quality[i].Color = Grey;
+        if (chosen >= 0 && chosen < quality.Length && quality[chosen] != null) quality[chosen].Color = Chosen;
+    }
+
+    public void OnBtnExit() => exitDlg?.SetActive(true);
+    public void OnBtnExitYes() => Runtime.Quit();
+
+    public void OnBtnMore() => Runtime.Links.Open(googleAccLink);
+
+    public void OnBtnRate()
+    {
+        if (string.IsNullOrEmpty(Settings.RateLink))
+        {
+            Log.Write("Google Play Game Link not defined");
+            return;
+        }
+        Runtime.Links.Open(Settings.RateLink);
+    }
+
+    public void OnBtnJoin() => Runtime.Links.Open(Settings.VkLink);
+    public void OnBtnJoin2() => Runtime.Links.Open(Settings.FbLink);
+}
