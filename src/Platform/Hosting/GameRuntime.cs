@@ -55,6 +55,8 @@ public sealed partial class GameRuntime
     public GameRandom Random { get; }
     public SceneManager Scenes { get; }
     public ResourceCatalog Resources { get; } = new();
+    /// <summary>Game-level services and caches owned by this runtime.</summary>
+    public ServiceRegistry Services { get; } = new();
     public EngineLog Log { get; } = new();
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; set; }

@@ -1,0 +1,26 @@
+namespace CityRide.Platform.Hosting;
+
+/// <summary>
+/// Game-level services and caches that belong to one runtime (art caches, the ad manager): one instance per
+/// type, so two runtimes in one process never share them.
+/// </summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> services = [];
+
+    public T? Get<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetOrAdd<T>(Func<T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create();
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    public void Set<T>(T service) where T : class => services[typeof(T)] = service;
+
+    /// <summary>Removes the service only if it is still the one given, so a stale owner cannot remove its successor.</summary>
+    public bool Remove<T>(T service) where T : class =>
+        services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service) && services.Remove(typeof(T));
+}
