@@ -56,7 +56,7 @@ public sealed class CityLayout
     /// <summary>Centres of the monument squares (left empty for the monument).</summary>
     public IReadOnlyList<Transform> MonumentSquares => monumentSquares;
     /// <summary>
-    /// "Kerb_x_y" under "KerbPairs", with its "Pavement" child: a car stop in the lane at the kerb, facing along the
+    /// "Kerb_x_y" under "KerbPairs" and "Pavement_x_y" under "PavementSpots": a car stop in the lane at the kerb, facing along the
     /// road, and beside it on the pavement a spot where someone waits, facing the road. One per plain straight road
     /// cell between the lamps.
     /// </summary>

@@ -22,6 +22,7 @@ internal static class MissionSpots
         var map = city.Map;
         var layout = city.Layout;
         var pairs = CityObjects.Group(city.Root.Transform, "KerbPairs").Transform;
+        var pavements = CityObjects.Group(city.Root.Transform, "PavementSpots").Transform;
         var cats = CityObjects.Group(city.Root.Transform, "CatSpots").Transform;
         foreach (var p in map.CellsOf(CellKind.Road))
         {
@@ -34,7 +35,7 @@ internal static class MissionSpots
             var middle = city.Center(p) + travel.Vector() * AlongFromMiddle;
             var kerb = CityObjects.Marker(pairs, $"Kerb_{p.X}_{p.Y}", middle + kerbSide.Vector() * CityBuild.KerbsideOffset, travel.Yaw());
             // The person faces the road.
-            var pavement = CityObjects.Marker(kerb.Transform, "Pavement", middle + kerbSide.Vector() * PavementFromCentre, kerbSide.Opposite().Yaw());
+            var pavement = CityObjects.Marker(pavements, $"Pavement_{p.X}_{p.Y}", middle + kerbSide.Vector() * PavementFromCentre, kerbSide.Opposite().Yaw());
             layout.kerbPairs.Add((kerb.Transform, pavement.Transform));
 
             var catSide = kerbSide.Opposite();
