@@ -1,4 +1,5 @@
 using CityRide.Game.Art;
+using CityRide.Game.Characters;
 using CityRide.Game.Core;
 using CityRide.Game.Demo;
 using CityRide.Game.City;
@@ -21,7 +22,8 @@ public static class GameSetup
         .Add(ProvingScene.Name, ProvingScene.Build)
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)
-        .Add("demo-city", DemoCity.Build);
+        .Add("demo-city", DemoCity.Build)
+        .Add(CharacterDemo.Name, CharacterDemo.Build);
 
     /// <summary>Art is painted on first use, so the splash is not held up by the whole catalog.</summary>
     public static void RegisterResources(ResourceCatalog resources)
@@ -29,5 +31,6 @@ public static class GameSetup
         foreach (var name in ArtCatalog.SpriteNames) resources.AddLazy(name, () => ArtCatalog.Sprite(name));
         foreach (var name in ArtCatalog.SoundNames) resources.AddLazy(name, () => ArtCatalog.Sound(name));
         resources.AddLazy(CarFactory.Car0, () => CarFactory.CreateTemplate());
+        CharacterTemplates.Register(resources);
     }
 }
