@@ -108,6 +108,7 @@ public sealed class DesktopHost(DesktopOptions options)
         InitWindow(options.Width, options.Height, "CityRide");
         if (!IsWindowReady()) return;
         SetWindowMinSize(320, 240);
+        WindowIcon.Apply();
         // Escape is a game key (back, pause), not a way out.
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) WindowControl.ToggleFullscreen();
