@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using CityRide.Game.Ads;
 using CityRide.Platform.Hosting;
 
 namespace CityRide.Game.Core;
@@ -20,6 +21,8 @@ public sealed class GameSettings
     public string MoreLink { get; init; } = "";
     public string MoneyVerifyField { get; init; } = Utilities.moneyVerifyField;
     public string MoneySalt { get; init; } = Utilities.randomString;
+    /// <summary>How the local ad networks fill, answer and fail.</summary>
+    public AdsSettings Ads { get; init; } = new();
 
     public static GameSettings For(GameRuntime runtime) => PerRuntime.GetValue(runtime, rt => Load(rt.DataFolder, rt.Log.Write));
 
@@ -53,6 +56,7 @@ public sealed class GameSettings
                 MoreLink = Read("MORE_LINK", ""),
                 MoneyVerifyField = ReadKey("MONEY_VERIFY_FIELD", Utilities.moneyVerifyField),
                 MoneySalt = ReadKey("MONEY_SALT", Utilities.randomString),
+                Ads = AdsSettings.Read(root, log),
             };
         }
         catch (Exception ex) when (ex is IOException or JsonException or UnauthorizedAccessException)
@@ -65,7 +69,7 @@ public sealed class GameSettings
     private static void WriteDefaults(string path)
     {
         var d = new GameSettings();
-        var json = JsonSerializer.Serialize(new Dictionary<string, string>
+        var entries = new Dictionary<string, object>
         {
             ["FB_LINK"] = d.FbLink,
             ["VK_LINK"] = d.VkLink,
@@ -73,7 +77,9 @@ public sealed class GameSettings
             ["MORE_LINK"] = d.MoreLink,
             ["MONEY_VERIFY_FIELD"] = d.MoneyVerifyField,
             ["MONEY_SALT"] = d.MoneySalt,
-        }, new JsonSerializerOptions { WriteIndented = true });
+        };
+        foreach (var (key, value) in AdsSettings.DefaultEntries()) entries[key] = value;
+        var json = JsonSerializer.Serialize(entries, new JsonSerializerOptions { WriteIndented = true });
         File.WriteAllText(path, json);
     }
 }
