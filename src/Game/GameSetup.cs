@@ -1,4 +1,6 @@
+using CityRide.Game.Ads;
 using CityRide.Game.Art;
+using CityRide.Game.Characters;
 using CityRide.Game.Core;
 using CityRide.Game.Demo;
 using CityRide.Game.City;
@@ -6,6 +8,7 @@ using CityRide.Game.FreeRide;
 using CityRide.Game.Menu;
 using CityRide.Game.Cars;
 using CityRide.Game.Proving;
+using CityRide.Platform.Hosting;
 using CityRide.Platform.Scenes;
 
 namespace CityRide.Game;
@@ -21,7 +24,11 @@ public static class GameSetup
         .Add(ProvingScene.Name, ProvingScene.Build)
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)
-        .Add("demo-city", DemoCity.Build);
+        .Add("demo-city", DemoCity.Build)
+        .Add(CharacterDemo.Name, CharacterDemo.Build);
+
+    /// <summary>What a game run needs before its first scene, whichever scene that is: the ad manager.</summary>
+    public static void StartUp(GameRuntime runtime) => runtime.Build(() => AdsSetup.Create(GameSettings.For(runtime).Ads));
 
     /// <summary>Art is painted on first use, so the splash is not held up by the whole catalog.</summary>
     public static void RegisterResources(ResourceCatalog resources)
@@ -29,5 +36,6 @@ public static class GameSetup
         foreach (var name in ArtCatalog.SpriteNames) resources.AddLazy(name, () => ArtCatalog.Sprite(name));
         foreach (var name in ArtCatalog.SoundNames) resources.AddLazy(name, () => ArtCatalog.Sound(name));
         resources.AddLazy(CarFactory.Car0, () => CarFactory.CreateTemplate());
+        CharacterTemplates.Register(resources);
     }
 }

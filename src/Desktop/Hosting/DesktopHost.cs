@@ -58,6 +58,7 @@ public sealed class DesktopHost(DesktopOptions options)
         runtime.Log.AddSink(log.Write);
         runtime.QualityLevel = quality;
         GameSetup.RegisterResources(runtime.Resources);
+        GameSetup.StartUp(runtime);
         try
         {
             // A frame that draws nothing opens the first scene, so the first frame shown already has it.
@@ -108,6 +109,7 @@ public sealed class DesktopHost(DesktopOptions options)
         InitWindow(options.Width, options.Height, "CityRide");
         if (!IsWindowReady()) return;
         SetWindowMinSize(320, 240);
+        WindowIcon.Apply();
         // Escape is a game key (back, pause), not a way out.
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) WindowControl.ToggleFullscreen();
