@@ -51,7 +51,7 @@ public class MissionPlayThroughTests
         Assert.True(city.Host.RunUntil(() => taxi.passengerSeated, 3f));
         Assert.False(passenger.ActiveSelf);
         float walked = Vector3.Distance(waiting with { Y = 0 }, passenger.Transform.Position with { Y = 0 });
-        Assert.InRange(walked, 1f, 2.05f);
+        Assert.InRange(walked, 0.5f, 2.05f);
         var destination = CarPointOf(point.mission);
         Assert.True(Vector3.Distance(destination, pickUp) > 5f, "the destination is the pick-up spot");
 

@@ -19,7 +19,7 @@ public static class CatBuilder
         {
             m.points1Container = spots;
             m.points2Container = homes;
-            m.catsRes = MissionCast.Cats;
+            m.catsRes = [.. MissionCast.Cats];
             m.dogBtnPic = ArtCatalog.Sprite(ArtNames.Missions.Cat);
             m.doorBtnPic = ArtCatalog.Sprite(ArtNames.Icons.People);
         }));

@@ -16,6 +16,7 @@ public static class FriendBuilder
         var spots = MissionBuildContext.Places(mission, "PavementSpots", pairs.Select(p => p.Pavement));
         var home = MissionBuildContext.Places(mission, "FriendHome", [ctx.Site.Homes[^1]]).Transform.GetChild(0);
         var dude = MissionCast.Place(ctx.Runtime, MissionCast.Friend, mission.Transform, stops.Transform.GetChild(0).Position, stops.Transform.GetChild(0).Rotation);
+        if (dude == null) return ctx.LeaveOut("no template for the friend");
         dude.Name = "Friend";
         dude.SetActive(false);
         ctx.Wire(mission.AddComponent<Mission_09>(m =>

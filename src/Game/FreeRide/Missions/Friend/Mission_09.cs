@@ -35,6 +35,7 @@ public sealed class Mission_09 : Mission
         if (dude != null)
         {
             dude.Transform.SetPositionAndRotation(curPoint2.Position, curPoint2.Rotation);
+            dude.GetComponent<Characters.Character>()?.StandStill();
             dude.SetActive(true);
         }
         SetActionPicture(doorBtnPic);
@@ -52,6 +53,7 @@ public sealed class Mission_09 : Mission
 
     private IEnumerator PickUp()
     {
+        MissionCast.WalkToCar(dude, gameCtrl?.curCar?.Transform);
         yield return Wait.Seconds(1f);
         ShowFade();
         yield return Wait.Seconds(0.5f);

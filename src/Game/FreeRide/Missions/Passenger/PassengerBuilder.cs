@@ -18,7 +18,8 @@ public static class PassengerBuilder
             m.points2Container = spots;
             m.hornBtnPic = ArtCatalog.Sprite(ArtNames.Icons.Horn);
             m.doorBtnPic = ArtCatalog.Sprite(ArtNames.Icons.People);
-            m.passengersRes = MissionCast.Passengers;
+            m.passengersRes = [.. MissionCast.Passengers];
+            m.animatorController = ctx.Runtime.Resources.Load<Platform.Animation.AnimationController>(MissionCast.PersonController);
         }));
         return new MissionBuild(mission);
     }
