@@ -66,6 +66,14 @@ public static class FreeRideBench
         var parked = FrameStats.Measure(() => host.Step(1f / 60f), warmup: 300, samples: 1200);
         FrameStats.Print("free ride: frame with the car parked", parked);
         Console.WriteLine($"free ride: car at {car.Transform.Position}, {car.ForwardSpeed * 3.6f:F0} km/h after the run");
+
+        // A mission running: the lost dog sniffing about in its park, the arrow, the people and pets of every
+        // other mission built and waiting under their inactive objects.
+        var dogPoint = host.Runtime.FindAll<MissionPoint>().First(p => p.missionDefinition?.num == 8);
+        game.OnMissionPointTriggered(dogPoint.mission!);
+        game.OnBtnApplyMissionGui();
+        var mission = FrameStats.Measure(Frame, warmup: 600, samples: 2400);
+        FrameStats.Print("free ride: frame with the car driving during the lost dog mission", mission);
         Directory.Delete(dir, true);
     }
 }
