@@ -40,6 +40,10 @@ public class MissionPlayThroughTests
         var waiting = passenger.Transform.Position;
         var pickUp = CarPointOf(point.mission);
         Assert.True(city.Controller.navigator!.ActiveSelf);
+        // Waiting on the pavement beside the kerb stop, in sight.
+        Assert.InRange(Vector3.Distance(waiting with { Y = 0 }, pickUp with { Y = 0 }), 2f, 3f);
+        Assert.True(passenger.ActiveInHierarchy);
+        Assert.NotEmpty(passenger.GetComponentsInChildren<CityRide.Platform.Rendering.MeshRenderer>());
 
         city.DriveUntilButton(pickUp, "the kerb");
         city.Host.RunFor(1.5f);
