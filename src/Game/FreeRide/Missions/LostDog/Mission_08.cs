@@ -22,11 +22,15 @@ public sealed class Mission_08 : Mission
     public bool finded;
     /// <summary>The dog itself, under <see cref="dog"/>: it sniffs about beside the spot while it waits.</summary>
     public SceneObject? dogFigure;
+    /// <summary>Template of the dog itself, made under <see cref="dog"/> at the first start.</summary>
+    public string dogRes = "";
 
     protected override void OnMissionStarted()
     {
         finded = false;
         dog?.SetActive(true);
+        if (dog != null && dogFigure == null && dogRes.Length > 0)
+            dogFigure = MissionCast.Place(Runtime, dogRes, dog.Transform, dog.Transform.Position, dog.Transform.Rotation);
         if (dog != null && dogFigure != null)
         {
             var t = dog.Transform;
