@@ -3,6 +3,7 @@ using CityRide.Game.Core;
 using CityRide.Game.Demo;
 using CityRide.Game.City;
 using CityRide.Game.FreeRide;
+using CityRide.Game.Garage;
 using CityRide.Game.Menu;
 using CityRide.Game.Cars;
 using CityRide.Game.Proving;
@@ -18,6 +19,7 @@ public static class GameSetup
         .Add(Constants.MENU_SCENE, MenuScene.Build)
         .Add(Constants.LOAD_SCENE, LoadingScene.Build)
         .Add(Constants.GAME_SCENE, FreeRideScene.Build)
+        .Add(Constants.GARAGE_SCENE, GarageScene.Build)
         .Add(ProvingScene.Name, ProvingScene.Build)
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)

@@ -1,0 +1,61 @@
+using CityRide.Game.Cars;
+using CityRide.Game.Driving;
+using CityRide.Game.Effects;
+using CityRide.Platform.Objects;
+using CityRide.Platform.Physics;
+using CityRide.Platform.Scenes;
+using CityRide.Platform.Vehicles;
+
+namespace CityRide.Game.Garage;
+
+/// <summary>The buttons of the three selectors, in item order; every car of the garage shares them.</summary>
+public sealed class GarageItemButtons
+{
+    public TuningButton[] Colors { get; init; } = [];
+    public TuningButton[] Skins { get; init; } = [];
+    public TuningButton[] Rims { get; init; } = [];
+}
+
+/// <summary>The catalogue's cars parked on the turntable, each in the garage's paint, skin and rims selectors.</summary>
+public static class GarageCars
+{
+    public static List<SceneObject> Build(SceneContext ctx, GarageItemButtons buttons, List<string> names)
+    {
+        var cars = new List<SceneObject>();
+        for (int i = 0; i < CarCatalog.Count; i++)
+        {
+            var template = ctx.Resources.Load<SceneObject>(CarCatalog.TemplatePath(i));
+            if (template == null)
+            {
+                ctx.Runtime.Log.Write($"The garage has no template '{CarCatalog.TemplatePath(i)}'; car {i} is left out");
+                continue;
+            }
+            var car = ctx.Runtime.Instantiate(template, GarageShowroom.CarSpot, MathUtil.FromEuler(new System.Numerics.Vector3(0, 200, 0)));
+            car.Name = "GarageCar" + i;
+            Park(car);
+            var (paint, skin, rims) = CarLivery.Apply<ColorSettingGarage, SkinGarage, RimsGarage>(car);
+            paint.t_Button = buttons.Colors;
+            paint.btnOpacity = 1f;
+            skin.t_button = buttons.Skins;
+            rims.t_Button = buttons.Rims;
+            car.AddComponent<Turntable>(t => t.degreesPerSecond = 12);
+            car.SetActive(false);
+            cars.Add(car);
+            names.Add(CarCatalog.Models[i].Name.ToUpperInvariant());
+        }
+        return cars;
+    }
+
+    /// <summary>A show car: held still, engine and pedals off.</summary>
+    private static void Park(SceneObject car)
+    {
+        var body = car.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        }
+        foreach (var b in car.GetComponents<Behaviour>())
+            if (b is VehicleController or VehicleInputAdapter or VehicleSound) b.Enabled = false;
+    }
+}
