@@ -39,7 +39,7 @@ public static class GarageCars
             skin.t_button = buttons.Skins;
             rims.t_Button = buttons.Rims;
             car.AddComponent<Turntable>(t => t.degreesPerSecond = 12);
-            car.SetActive(false);
+            // Left active, so every car's parts are gathered with the hierarchy complete; the garage then shows one.
             cars.Add(car);
             names.Add(CarCatalog.Models[i].Name.ToUpperInvariant());
         }

@@ -178,7 +178,6 @@ internal sealed class GarageRig : IDisposable
                 });
             }
         }
-        root.SetActive(false);
         return root;
     }
 
