@@ -58,6 +58,7 @@ public sealed class DesktopHost(DesktopOptions options)
         runtime.Log.AddSink(log.Write);
         runtime.QualityLevel = quality;
         GameSetup.RegisterResources(runtime.Resources);
+        GameSetup.StartUp(runtime);
         try
         {
             // A frame that draws nothing opens the first scene, so the first frame shown already has it.
