@@ -2,6 +2,7 @@ using CityRide.Game.Demo;
 using System.Numerics;
 using CityRide.Game.Cars;
 using CityRide.Game.City;
+using CityRide.Game.Garage;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Rendering;
 using CityRide.Platform.Scenes;
@@ -28,6 +29,8 @@ public static class FreeRidePopulation
         var car = ctx.Runtime.Instantiate(template, start.Position, start.Rotation);
         car.Name = "PlayerCar";
         CarLivery.Apply(car);
+        // The parts installed in the garage go on a frame after start.
+        car.AddComponent<TuningController>();
 
         var cameraRig = ctx.Create("Main Camera");
         cameraRig.Transform.Position = start.Position - start.Forward * 8f + new Vector3(0, 3.5f, 0);

@@ -164,6 +164,9 @@ public sealed partial class GarageController : Behaviour, IFreeCoinsReceiver
 
     public void FreeCoinsReward() => money?.AddMoney(freeCoinsReward, true);
 
+    /// <summary>A video that was on its way failed: nothing is paid, and the player is told.</summary>
+    public void FreeCoinsVideoFailed() => guiController?.ShowDialogNoVideo();
+
     /// <summary>
     /// Whether the wallet covers a price. A debit is settled on the wallet's next frame, so one still pending
     /// counts already: two purchases in one frame never overspend.
