@@ -16,7 +16,7 @@ public static partial class GarageHud
     {
         const float catW = 104, catGap = 6;
         float barW = CategoryNames.Length * (catW + catGap) - catGap;
-        var categories = Ui.Rect(canvas, "CategoriesPanel", new Vector2(0.5f, 0), new Vector2(150, 14), new Vector2(barW, 58));
+        var categories = Ui.Rect(canvas, "CategoriesPanel", new Vector2(0.5f, 0), new Vector2(140, 14), new Vector2(barW, 58));
         for (int n = 0; n < CategoryNames.Length; n++)
         {
             int num = n;
@@ -27,8 +27,8 @@ public static partial class GarageHud
             Ui.Text(o, "Label", CategoryNames[n], new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(catW - 10, 40), 17);
         }
 
-        const float cell = 68, gap = 8;
-        var parts = Ui.Rect(canvas, "PartsPanel", new Vector2(0.5f, 0), new Vector2(30, 84), new Vector2(PartCells * (cell + gap) - gap, cell));
+        const float cell = 62, gap = 6;
+        var parts = Ui.Rect(canvas, "PartsPanel", new Vector2(0.5f, 0), new Vector2(42, 84), new Vector2(PartCells * (cell + gap) - gap, cell));
         for (int i = 0; i < PartCells; i++)
         {
             int num = i;
@@ -42,13 +42,13 @@ public static partial class GarageHud
                 new Vector2(cell - 12, cell - 20), 30, color: ArtPalette.Navy900).Outline = false;
         }
 
-        var state = Ui.Image(canvas, "PartState", ArtNames.Ui.Panel, new Vector2(1, 0), new Vector2(-24, 84), new Vector2(260, 150), PanelTint);
+        var state = Ui.Image(canvas, "PartState", ArtNames.Ui.Panel, new Vector2(1, 0), new Vector2(-16, 84), new Vector2(220, 150), PanelTint);
         state.PreserveAspect = false;
         var s = state.SceneObject;
-        gui.partPriceLbl = Ui.Text(s, "PartPrice", "", Top, new Vector2(0, -8), new Vector2(240, 50), 28, color: ArtPalette.YellowLight);
-        gui.partBuyBtn = Ui.Button(s, "BuyPart", ArtNames.Ui.ButtonGreen, "BUY PART", ArtNames.Icons.Coin, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(230, 66),
+        gui.partPriceLbl = Ui.Text(s, "PartPrice", "", Top, new Vector2(0, -8), new Vector2(200, 50), 28, color: ArtPalette.YellowLight);
+        gui.partBuyBtn = Ui.Button(s, "BuyPart", ArtNames.Ui.ButtonGreen, "BUY PART", ArtNames.Icons.Coin, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(200, 66),
             garage.OnBtnBuyPart, 26).SceneObject;
-        gui.partInstalledLbl = Ui.Text(s, "Installed", "INSTALLED", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 56), 32, color: ArtPalette.Green).SceneObject;
+        gui.partInstalledLbl = Ui.Text(s, "Installed", "INSTALLED", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 56), 30, color: ArtPalette.Green).SceneObject;
         gui.partStatePanel = s;
         gui.HidePartState();
 
