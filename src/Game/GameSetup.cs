@@ -1,3 +1,4 @@
+using CityRide.Game.Ads;
 using CityRide.Game.Art;
 using CityRide.Game.Core;
 using CityRide.Game.Demo;
@@ -6,6 +7,7 @@ using CityRide.Game.FreeRide;
 using CityRide.Game.Menu;
 using CityRide.Game.Cars;
 using CityRide.Game.Proving;
+using CityRide.Platform.Hosting;
 using CityRide.Platform.Scenes;
 
 namespace CityRide.Game;
@@ -23,6 +25,9 @@ public static class GameSetup
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)
         .Add("demo-city", DemoCity.Build);
+
+    /// <summary>What a game run needs before its first scene, whichever scene that is: the ad manager.</summary>
+    public static void StartUp(GameRuntime runtime) => runtime.Build(() => AdsSetup.Create(GameSettings.For(runtime).Ads));
 
     /// <summary>Art is painted on first use, so the splash is not held up by the whole catalog.</summary>
     public static void RegisterResources(ResourceCatalog resources)

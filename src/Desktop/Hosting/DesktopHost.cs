@@ -3,6 +3,7 @@ using CityRide.Desktop.Audio;
 using CityRide.Desktop.Input;
 using CityRide.Desktop.Rendering;
 using CityRide.Game;
+using CityRide.Game.Core;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Persistence;
 using CityRide.Platform.Rendering;
@@ -17,7 +18,6 @@ namespace CityRide.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost(DesktopOptions options)
 {
-    private const string QualityKey = "Quality";
     private const float MaxFrameTime = 0.25f;
 
     public int Run()
@@ -58,6 +58,7 @@ public sealed class DesktopHost(DesktopOptions options)
         runtime.Log.AddSink(log.Write);
         runtime.QualityLevel = quality;
         GameSetup.RegisterResources(runtime.Resources);
+        GameSetup.StartUp(runtime);
         try
         {
             // A frame that draws nothing opens the first scene, so the first frame shown already has it.
@@ -88,9 +89,9 @@ public sealed class DesktopHost(DesktopOptions options)
 
     private static int SavedQuality(IPreferences prefs, DesktopLog log)
     {
-        int q = prefs.GetInt(QualityKey, QualityLevels.Medium);
+        int q = prefs.GetInt(Constants.QUALITY_PREF, QualityLevels.Medium);
         if (q is >= QualityLevels.Low and <= QualityLevels.High) return q;
-        log.Write($"Preferences: {QualityKey} = {q} is out of range; using {QualityLevels.Names[QualityLevels.Medium]}");
+        log.Write($"Preferences: {Constants.QUALITY_PREF} = {q} is out of range; using {QualityLevels.Names[QualityLevels.Medium]}");
         return QualityLevels.Medium;
     }
 
@@ -108,6 +109,7 @@ public sealed class DesktopHost(DesktopOptions options)
         InitWindow(options.Width, options.Height, "CityRide");
         if (!IsWindowReady()) return;
         SetWindowMinSize(320, 240);
+        WindowIcon.Apply();
         // Escape is a game key (back, pause), not a way out.
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) WindowControl.ToggleFullscreen();
