@@ -1,5 +1,6 @@
 using CityRide.Game.Ads;
 using CityRide.Game.Art;
+using CityRide.Game.Characters;
 using CityRide.Game.Core;
 using CityRide.Game.Demo;
 using CityRide.Game.City;
@@ -24,7 +25,8 @@ public static class GameSetup
         .Add(CarLineupScene.Name, CarLineupScene.Build)
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)
-        .Add("demo-city", DemoCity.Build);
+        .Add("demo-city", DemoCity.Build)
+        .Add(CharacterDemo.Name, CharacterDemo.Build);
 
     /// <summary>What a game run needs before its first scene, whichever scene that is: the ad manager.</summary>
     public static void StartUp(GameRuntime runtime) => runtime.Build(() => AdsSetup.Create(GameSettings.For(runtime).Ads));
@@ -39,5 +41,6 @@ public static class GameSetup
             int index = i;
             resources.AddLazy(CarCatalog.TemplatePath(index), () => CarFactory.CreateTemplate(index));
         }
+        CharacterTemplates.Register(resources);
     }
 }
