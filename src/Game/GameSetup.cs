@@ -1,5 +1,6 @@
 using CityRide.Game.Ads;
 using CityRide.Game.Art;
+using CityRide.Game.Characters;
 using CityRide.Game.Core;
 using CityRide.Game.Demo;
 using CityRide.Game.City;
@@ -23,9 +24,11 @@ public static class GameSetup
         .Add(Constants.GAME_SCENE, FreeRideScene.Build)
         .Add(Constants.GARAGE_SCENE, GarageScene.Build)
         .Add(ProvingScene.Name, ProvingScene.Build)
+        .Add(CarLineupScene.Name, CarLineupScene.Build)
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)
-        .Add("demo-city", DemoCity.Build);
+        .Add("demo-city", DemoCity.Build)
+        .Add(CharacterDemo.Name, CharacterDemo.Build);
 
     /// <summary>What a game run needs before its first scene, whichever scene that is: the ad manager.</summary>
     public static void StartUp(GameRuntime runtime) => runtime.Build(() => AdsSetup.Create(GameSettings.For(runtime).Ads));
@@ -35,6 +38,12 @@ public static class GameSetup
     {
         foreach (var name in ArtCatalog.SpriteNames) resources.AddLazy(name, () => ArtCatalog.Sprite(name));
         foreach (var name in ArtCatalog.SoundNames) resources.AddLazy(name, () => ArtCatalog.Sound(name));
-        resources.AddLazy(CarFactory.Car0, () => CarFactory.CreateTemplate());
+        for (int i = 0; i < CarCatalog.Count; i++)
+        {
+            int index = i;
+            resources.AddLazy(CarCatalog.TemplatePath(index), () => CarFactory.CreateTemplate(index));
+            resources.AddLazy(GarageCars.TemplatePath(index), () => CarFactory.CreateTemplate(index, garage: true));
+        }
+        CharacterTemplates.Register(resources);
     }
 }

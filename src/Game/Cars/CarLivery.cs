@@ -17,7 +17,8 @@ public static class CarLivery
     private static readonly string[] PaintedParts = ["Body", "FrontBumper", "RearBumper", "Spoiler", "Mirrors"];
     private static readonly string[] Wheels = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
 
-    public static void Apply(SceneObject car) => Apply<ColorSetting, Skin, Rims>(car);
+    /// <summary>Adds the paint, skin and rims components; returns the paint.</summary>
+    public static ColorSetting Apply(SceneObject car) => Apply<ColorSetting, Skin, Rims>(car).Paint;
 
     /// <summary>The same looks through other paint, skin and rims components (the garage's, with locks and prices).</summary>
     public static (TPaint Paint, TSkin Skin, TRims Rims) Apply<TPaint, TSkin, TRims>(SceneObject car)

@@ -25,10 +25,8 @@ public static class FreeRidePopulation
         }).Transform.LocalEulerAngles = new Vector3(50, 35, 0);
 
         var start = layout.StartPoint;
-        var template = ctx.Resources.Load<SceneObject>(CarFactory.Car0) ?? CarFactory.CreateTemplate();
-        var car = ctx.Runtime.Instantiate(template, start.Position, start.Rotation);
+        var car = ctx.Runtime.Instantiate(PlayerCarTemplate.Load(ctx), start.Position, start.Rotation);
         car.Name = "PlayerCar";
-        CarLivery.Apply(car);
         // The parts installed in the garage go on a frame after start.
         car.AddComponent<TuningController>();
 
@@ -67,6 +65,11 @@ public static class FreeRidePopulation
             ServiceBay = layout.ServiceBay ?? layout.StartPoint,
             ServiceDoor = layout.ServiceDoor ?? new SceneObject("ServiceDoor"),
             PlayerCar = car,
+            KerbPairs = layout.KerbPairs,
+            CatSpots = layout.CatSpots,
+            Homes = layout.Homes,
+            PoliceEntrance = layout.PoliceEntrance,
+            LostDogSpot = layout.LostDogSpot,
         };
     }
 }

@@ -19,25 +19,21 @@ public sealed class GarageItemButtons
 /// <summary>The catalogue's cars parked on the turntable, each in the garage's paint, skin and rims selectors.</summary>
 public static class GarageCars
 {
+    /// <summary>The catalogue's car <paramref name="index"/> as the garage shows it: with the garage's selectors.</summary>
+    public static string TemplatePath(int index) => $"Garage/car{index}";
+
     public static List<SceneObject> Build(SceneContext ctx, GarageItemButtons buttons, List<string> names)
     {
         var cars = new List<SceneObject>();
         for (int i = 0; i < CarCatalog.Count; i++)
         {
-            var template = ctx.Resources.Load<SceneObject>(CarCatalog.TemplatePath(i));
-            if (template == null)
-            {
-                ctx.Runtime.Log.Write($"The garage has no template '{CarCatalog.TemplatePath(i)}'; car {i} is left out");
-                continue;
-            }
+            var template = ctx.Resources.Load<SceneObject>(TemplatePath(i)) ?? CarFactory.CreateTemplate(i, garage: true);
             var car = ctx.Runtime.Instantiate(template, GarageShowroom.CarSpot, MathUtil.FromEuler(new System.Numerics.Vector3(0, 200, 0)));
             car.Name = "GarageCar" + i;
             Park(car);
-            var (paint, skin, rims) = CarLivery.Apply<ColorSettingGarage, SkinGarage, RimsGarage>(car);
-            paint.t_Button = buttons.Colors;
-            paint.btnOpacity = 1f;
-            skin.t_button = buttons.Skins;
-            rims.t_Button = buttons.Rims;
+            foreach (var paint in car.GetComponentsInChildren<ColorSettingGarage>(true)) paint.t_Button = buttons.Colors;
+            foreach (var skin in car.GetComponentsInChildren<SkinGarage>(true)) skin.t_button = buttons.Skins;
+            foreach (var rims in car.GetComponentsInChildren<RimsGarage>(true)) rims.t_Button = buttons.Rims;
             car.AddComponent<Turntable>(t => t.degreesPerSecond = 12);
             // Left active, so every car's parts are gathered with the hierarchy complete; the garage then shows one.
             cars.Add(car);
