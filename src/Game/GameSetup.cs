@@ -1,4 +1,6 @@
+using CityRide.Game.Ads;
 using CityRide.Game.Art;
+using CityRide.Game.Characters;
 using CityRide.Game.Core;
 using CityRide.Game.Demo;
 using CityRide.Game.City;
@@ -20,12 +22,20 @@ public static class GameSetup
 
     /// <summary>The game as the player gets it: this catalogue and these resources over the shared start-up path.</summary>
     public static GameRuntime CreateRuntime(string dataFolder, int seed, IDisplayBackend? display = null, IAudioBackend? audio = null,
-        Action<string>? logSink = null) =>
-        GameStart.CreateRuntime(CreateCatalog(), dataFolder, seed, display, audio, RegisterResources, logSink);
+        Action<string>? logSink = null)
+    {
+        var runtime = GameStart.CreateRuntime(CreateCatalog(), dataFolder, seed, display, audio, RegisterResources, logSink);
+        StartUp(runtime);
+        return runtime;
+    }
 
     /// <summary>The same game with no window, for tests and tools.</summary>
-    public static HeadlessHost CreateHeadless(string dataFolder, int seed = 1) =>
-        new(CreateCatalog(), dataFolder, seed, RegisterResources);
+    public static HeadlessHost CreateHeadless(string dataFolder, int seed = 1)
+    {
+        var host = new HeadlessHost(CreateCatalog(), dataFolder, seed, RegisterResources);
+        StartUp(host.Runtime);
+        return host;
+    }
 
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Add(Constants.INIT_SCENE, InitScene.Build)
@@ -35,7 +45,11 @@ public static class GameSetup
         .Add(ProvingScene.Name, ProvingScene.Build)
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)
-        .Add("demo-city", DemoCity.Build);
+        .Add("demo-city", DemoCity.Build)
+        .Add(CharacterDemo.Name, CharacterDemo.Build);
+
+    /// <summary>What a game run needs before its first scene, whichever scene that is: the ad manager.</summary>
+    public static void StartUp(GameRuntime runtime) => runtime.Build(() => AdsSetup.Create(GameSettings.For(runtime).Ads));
 
     /// <summary>Art is painted on first use, so the splash is not held up by the whole catalog.</summary>
     public static void RegisterResources(ResourceCatalog resources)
@@ -43,5 +57,6 @@ public static class GameSetup
         foreach (var name in ArtCatalog.SpriteNames) resources.AddLazy(name, () => ArtCatalog.Sprite(name));
         foreach (var name in ArtCatalog.SoundNames) resources.AddLazy(name, () => ArtCatalog.Sound(name));
         resources.AddLazy(CarFactory.Car0, () => CarFactory.CreateTemplate());
+        CharacterTemplates.Register(resources);
     }
 }

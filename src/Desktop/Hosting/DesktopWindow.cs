@@ -35,6 +35,7 @@ internal static class DesktopWindow
         if (!Retry(() => TryInit(options, quality)))
             return $"Window: could not open a window with an OpenGL context on the {DisplayName} after {Attempts} tries";
         SetWindowMinSize(320, 240);
+        WindowIcon.Apply();
         // Escape is a game key (back, pause), not a way out.
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) WindowControl.ToggleFullscreen();

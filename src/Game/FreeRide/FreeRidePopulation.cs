@@ -44,12 +44,12 @@ public static class FreeRidePopulation
 
         var main = ctx.Create("Main");
         FreeRideHud.Build(main, cameraRig);
-        FreeRideMissions.Build(main, Site(layout));
+        FreeRideMissions.Build(main, Site(layout, car));
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
     }
 
     /// <summary>The city's places in the shape the mission builder takes.</summary>
-    public static FreeRideSite Site(CityLayout layout)
+    public static FreeRideSite Site(CityLayout layout, SceneObject? car = null)
     {
         var index = new Dictionary<CityCrossing, int>();
         for (int i = 0; i < layout.Crossings.Count; i++) index[layout.Crossings[i]] = i;
@@ -63,6 +63,7 @@ public static class FreeRidePopulation
             Crossings = crossings,
             ServiceBay = layout.ServiceBay ?? layout.StartPoint,
             ServiceDoor = layout.ServiceDoor ?? new SceneObject("ServiceDoor"),
+            PlayerCar = car,
         };
     }
 }

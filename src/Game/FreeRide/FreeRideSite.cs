@@ -23,6 +23,8 @@ public sealed class FreeRideSite
     public required SceneObject ServiceDoor { get; init; }
     /// <summary>The volume around the door that opens it, centred on the leaf and turned with it. Keep the bay outside it.</summary>
     public Vector3 ServiceDoorTriggerSize { get; init; } = new(6f, 4f, 6f);
+    /// <summary>The player's car, handed to the missions; the root tagged "Player" when not given.</summary>
+    public SceneObject? PlayerCar { get; init; }
     /// <summary>Crossing indices of the fixed run, start first; chosen from the graph when empty.</summary>
     public IReadOnlyList<int> FixedRoute { get; init; } = [];
 }
