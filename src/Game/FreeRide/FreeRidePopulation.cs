@@ -64,6 +64,11 @@ public static class FreeRidePopulation
             ServiceBay = layout.ServiceBay ?? layout.StartPoint,
             ServiceDoor = layout.ServiceDoor ?? new SceneObject("ServiceDoor"),
             PlayerCar = car,
+            KerbPairs = layout.KerbPairs,
+            CatSpots = layout.CatSpots,
+            Homes = layout.Homes,
+            PoliceEntrance = layout.PoliceEntrance,
+            LostDogSpot = layout.LostDogSpot,
         };
     }
 }
