@@ -43,6 +43,7 @@ public static class GameSetup
         .Add(Constants.LOAD_SCENE, LoadingScene.Build)
         .Add(Constants.GAME_SCENE, FreeRideScene.Build)
         .Add(ProvingScene.Name, ProvingScene.Build)
+        .Add(CarLineupScene.Name, CarLineupScene.Build)
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)
         .Add("demo-city", DemoCity.Build)
@@ -56,7 +57,11 @@ public static class GameSetup
     {
         foreach (var name in ArtCatalog.SpriteNames) resources.AddLazy(name, () => ArtCatalog.Sprite(name));
         foreach (var name in ArtCatalog.SoundNames) resources.AddLazy(name, () => ArtCatalog.Sound(name));
-        resources.AddLazy(CarFactory.Car0, () => CarFactory.CreateTemplate());
+        for (int i = 0; i < CarCatalog.Count; i++)
+        {
+            int index = i;
+            resources.AddLazy(CarCatalog.TemplatePath(index), () => CarFactory.CreateTemplate(index));
+        }
         CharacterTemplates.Register(resources);
     }
 }

@@ -17,12 +17,13 @@ public static class CarLivery
     private static readonly string[] PaintedParts = ["Body", "FrontBumper", "RearBumper", "Spoiler", "Mirrors"];
     private static readonly string[] Wheels = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
 
-    public static void Apply(SceneObject car)
+    /// <summary>Adds the paint, skin and rims components; returns the paint.</summary>
+    public static ColorSetting Apply(SceneObject car)
     {
         var parts = PaintedParts.Select(n => car.Transform.Find(n)).OfType<Transform>().ToArray();
         var own = parts.Length > 0 ? parts[0].SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial : null;
         own ??= new Material("car_paint") { Color = Palette[0] };
-        car.AddComponent<ColorSetting>(c =>
+        var paint = car.AddComponent<ColorSetting>(c =>
         {
             c.colorableParts = parts;
             c.carColors = Palette;
@@ -37,6 +38,7 @@ public static class CarLivery
             s.pizzaCarMat = Tinted("livery_pizza", new Color(0.78f, 0.1f, 0.08f));
         });
         car.AddComponent<Rims>(r => r.carRims = [RimSet(car, null), RimSet(car, new Color(0.85f, 0.66f, 0.2f)), RimSet(car, new Color(0.1f, 0.1f, 0.11f))]);
+        return paint;
     }
 
     private static Material Tinted(string name, Color c) => new(name) { Color = c };

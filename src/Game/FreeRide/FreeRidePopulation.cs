@@ -24,10 +24,8 @@ public static class FreeRidePopulation
         }).Transform.LocalEulerAngles = new Vector3(50, 35, 0);
 
         var start = layout.StartPoint;
-        var template = ctx.Resources.Load<SceneObject>(CarFactory.Car0) ?? CarFactory.CreateTemplate();
-        var car = ctx.Runtime.Instantiate(template, start.Position, start.Rotation);
+        var car = ctx.Runtime.Instantiate(PlayerCarTemplate.Load(ctx), start.Position, start.Rotation);
         car.Name = "PlayerCar";
-        CarLivery.Apply(car);
 
         var cameraRig = ctx.Create("Main Camera");
         cameraRig.Transform.Position = start.Position - start.Forward * 8f + new Vector3(0, 3.5f, 0);
