@@ -9,6 +9,7 @@ using CityRide.Game.Garage;
 using CityRide.Game.Menu;
 using CityRide.Game.Cars;
 using CityRide.Game.Proving;
+using CityRide.Platform.Audio;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Scenes;
 
@@ -17,6 +18,26 @@ namespace CityRide.Game;
 /// <summary>The game's scenes and resources, as every host asks for them.</summary>
 public static class GameSetup
 {
+    /// <summary>The scene a player's game opens with.</summary>
+    public const string FirstScene = Constants.INIT_SCENE;
+
+    /// <summary>The game as the player gets it: this catalogue and these resources over the shared start-up path.</summary>
+    public static GameRuntime CreateRuntime(string dataFolder, int seed, IDisplayBackend? display = null, IAudioBackend? audio = null,
+        Action<string>? logSink = null)
+    {
+        var runtime = GameStart.CreateRuntime(CreateCatalog(), dataFolder, seed, display, audio, RegisterResources, logSink);
+        StartUp(runtime);
+        return runtime;
+    }
+
+    /// <summary>The same game with no window, for tests and tools.</summary>
+    public static HeadlessHost CreateHeadless(string dataFolder, int seed = 1)
+    {
+        var host = new HeadlessHost(CreateCatalog(), dataFolder, seed, RegisterResources);
+        StartUp(host.Runtime);
+        return host;
+    }
+
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Add(Constants.INIT_SCENE, InitScene.Build)
         .Add(Constants.MENU_SCENE, MenuScene.Build)
