@@ -41,6 +41,18 @@ public class TuningTests
         Assert.Equal(lines, log.All.Count);
     }
 
+    [Theory]
+    [InlineData("11")]
+    [InlineData("1111111111")]
+    [InlineData("11x000000")]
+    public void AMalformedSavedFlagTextOwnsOnlyTheDefaultParts_WithOneLogLine(string stored)
+    {
+        using var rig = new GarageRig([FixtureCarSpec.Free(Spoiler)], p => p.SetString("LockedParts03", stored));
+        Assert.True(rig.Part(rig.Shown, Spoiler, 0).unlocked);
+        Assert.False(rig.Part(rig.Shown, Spoiler, 1).unlocked);
+        Assert.Single(rig.Host.LogLines, l => l.Contains("LockedParts03"));
+    }
+
     [Fact]
     public void AFreshCarLoadsStockParts_AndStoresARandomPaintIndexOnce()
     {
