@@ -80,7 +80,7 @@ public sealed partial class GarageController : Behaviour, IFreeCoinsReceiver
         if (lck is { carLocked: true })
         {
             guiController?.CarLocked(true);
-            guiController?.SetPrice(lck.carPrice);
+            guiController?.ShowCarPrice(lck.carPrice);
         }
         else guiController?.CarLocked(false);
     }

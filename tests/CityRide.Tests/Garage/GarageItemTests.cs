@@ -18,7 +18,8 @@ public class GarageItemTests
     {
         using var rig = Rig();
         Assert.False(GarageRig.LockShown(rig.ColorButtons[1]));
-        Assert.True(GarageRig.LockShown(rig.ColorButtons[0]));
+        Assert.False(GarageRig.LockShown(rig.ColorButtons[0]));
+        Assert.True(GarageRig.LockShown(rig.ColorButtons[2]));
         Assert.False(GarageRig.LockShown(rig.Skin.t_button[0]));
         Assert.True(GarageRig.LockShown(rig.Skin.t_button[1]));
         Assert.False(GarageRig.LockShown(rig.Rims.t_Button[0]));
