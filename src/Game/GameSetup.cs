@@ -6,6 +6,7 @@ using CityRide.Game.FreeRide;
 using CityRide.Game.Menu;
 using CityRide.Game.Cars;
 using CityRide.Game.Proving;
+using CityRide.Game.Race;
 using CityRide.Platform.Scenes;
 
 namespace CityRide.Game;
@@ -19,6 +20,7 @@ public static class GameSetup
         .Add(Constants.LOAD_SCENE, LoadingScene.Build)
         .Add(Constants.GAME_SCENE, FreeRideScene.Build)
         .Add(ProvingScene.Name, ProvingScene.Build)
+        .AddRaces()
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)
         .Add("demo-city", DemoCity.Build);

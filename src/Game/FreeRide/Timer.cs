@@ -21,7 +21,8 @@ public sealed class Timer : Behaviour
     [NonSerialized] private Routine? hiding;
     [NonSerialized] private long shownHundredths = long.MinValue;
 
-    protected override void OnCreated() => timerTxt = GetComponent<Text>();
+    // A scene may point the timer at a label elsewhere (the race keeps the timer on its "MAIN" object).
+    protected override void OnCreated() => timerTxt ??= GetComponent<Text>();
 
     public static string Format(float seconds) => seconds.ToString(Pattern, CultureInfo.CurrentCulture);
 
