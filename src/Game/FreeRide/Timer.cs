@@ -52,8 +52,12 @@ public sealed class Timer : Behaviour
         Show(force: true);
     }
 
-    /// <summary>Shown at the next counting frame.</summary>
-    public void AddTime(float time) => timeLeft += time;
+    /// <summary>Shown at the next counting frame; the labels up to the new time are made now, not while counting.</summary>
+    public void AddTime(float time)
+    {
+        timeLeft += time;
+        Prepare(timeLeft);
+    }
 
     /// <summary>Clears the label 2.1 s from now.</summary>
     public void HideTimer()

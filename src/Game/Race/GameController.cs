@@ -166,6 +166,7 @@ public sealed partial class GameController : Behaviour, ITimedMode
     {
         if (isGameOver) return;
         isGameOver = true;
+        records?.Lost(this);
         StartRoutine(LoseRoutine());
     }
 
@@ -205,6 +206,15 @@ public sealed partial class GameController : Behaviour, ITimedMode
         Time.TimeScale = 1f;
         Audio.Paused = false;
         Scenes.Load(menuScene);
+    }
+
+    /// <summary>Back to the level selection, through the loading scene like the menu's race button.</summary>
+    public void OnBtnLevels()
+    {
+        Time.TimeScale = 1f;
+        Audio.Paused = false;
+        Prefs.SetString(Constants.SCENE_TO_LOAD_PREF, LevelSelectScene.Name);
+        Scenes.Load(loadingScene);
     }
 
     public void SetResetPoint(Transform point) => resetPoint = point;

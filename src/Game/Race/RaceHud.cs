@@ -192,10 +192,11 @@ public static class RaceHud
         var root = Ui.Rect(canvas, "GameOver", Centre, new Vector2(0, -110), new Vector2(760, 260));
         Ui.AddImage(root, ArtNames.Ui.Dialog).PreserveAspect = false;
         records.resultLabel = Ui.Text(root, "Result", "", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(700, 56), 34);
-        var size = new Vector2(300, 90);
-        gui.restartBtn = Ui.Button(root, "Restart", ArtNames.Ui.ButtonGreen, "RESTART", ArtNames.Icons.Reset, new Vector2(0.5f, 0), new Vector2(-170, 36), size,
-            game.OnBtnRestart, 34).SceneObject;
-        Ui.Button(root, "Menu", ArtNames.Ui.ButtonSecondary, "MENU", ArtNames.Icons.Exit, new Vector2(0.5f, 0), new Vector2(170, 36), size, game.OnBtnMenu, 34);
+        var size = new Vector2(220, 90);
+        gui.restartBtn = Ui.Button(root, "Restart", ArtNames.Ui.ButtonGreen, "RETRY", ArtNames.Icons.Reset, new Vector2(0.5f, 0), new Vector2(-240, 36), size,
+            game.OnBtnRestart, 32).SceneObject;
+        Ui.Button(root, "Levels", ArtNames.Ui.Button, "RACES", ArtNames.Icons.Star, new Vector2(0.5f, 0), new Vector2(0, 36), size, game.OnBtnLevels, 32);
+        Ui.Button(root, "Menu", ArtNames.Ui.ButtonSecondary, "MENU", ArtNames.Icons.Exit, new Vector2(0.5f, 0), new Vector2(240, 36), size, game.OnBtnMenu, 32);
         root.SetActive(false);
         return root;
     }

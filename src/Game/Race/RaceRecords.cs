@@ -108,6 +108,16 @@ public sealed class RaceRecords : Behaviour
         ShowBest();
     }
 
+    public const string OutOfTimeText = "OUT OF TIME";
+
+    public void Lost(GameController game)
+    {
+        var chain = game.cpController?.checkpoints?.GetComponent<Checkpoints>();
+        if (resultLabel != null)
+            resultLabel.Value = OutOfTimeText + (chain != null ? $"   {chain.countFindedCheckpoints} / {chain.checkpoints.Length} CHECKPOINTS" : "");
+        ghost?.Finish(game.RaceTime, false);
+    }
+
     private void Save(float finish)
     {
         Prefs.SetInt(BestKey(venue, layout), (int)MathF.Round(finish * 100f));

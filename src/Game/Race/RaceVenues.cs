@@ -6,7 +6,7 @@ namespace CityRide.Game.Race;
 /// <summary>The race scenes in the order they unlock, and the level selection screen that opens them.</summary>
 public static class RaceVenues
 {
-    public static IReadOnlyList<RaceVenue> All { get; } = [HarbourVenue.Venue];
+    public static IReadOnlyList<RaceVenue> All { get; } = [HarbourVenue.Venue, HillVenue.Venue, DowntownVenue.Venue];
 
     public static SceneCatalog AddRaces(this SceneCatalog catalog)
     {

@@ -30,7 +30,7 @@ public static class HarbourVenue
             new(15, 0, -55),
         ],
         Layouts = [Layouts.Even("One lap", 1, 8), Layouts.Even("Two laps", 2, 7)],
-        TimeToWin = 40f,
+        TimeToWin = 26f,
         RewardForCheckpoint = 100,
         RewardForWin = 1500,
         Light = new VenueLight
