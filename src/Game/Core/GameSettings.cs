@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CityRide.Game.Ads;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Logging;
 using CityRide.Platform.Persistence;
@@ -22,6 +23,8 @@ public sealed class GameSettings
     public string MoreLink { get; init; } = "";
     public string MoneyVerifyField { get; init; } = Utilities.moneyVerifyField;
     public string MoneySalt { get; init; } = Utilities.randomString;
+    /// <summary>How the local ad networks fill, answer and fail.</summary>
+    public AdsSettings Ads { get; init; } = new();
 
     /// <summary>The runtime's settings, read from its data folder once.</summary>
     public static GameSettings For(GameRuntime runtime) => runtime.Services.GetOrAdd(() => Load(runtime.DataFolder, runtime.Log.Write));
@@ -72,6 +75,7 @@ public sealed class GameSettings
             MoreLink = Text("MORE_LINK", ""),
             MoneyVerifyField = CheckText("MONEY_VERIFY_FIELD", Utilities.moneyVerifyField),
             MoneySalt = CheckText("MONEY_SALT", Utilities.randomString),
+            Ads = AdsSettings.Read(root, log),
         };
     }
 
@@ -93,7 +97,7 @@ public sealed class GameSettings
     private static void WriteDefaults(string path)
     {
         var d = new GameSettings();
-        var json = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string>
+        var entries = new Dictionary<string, object>
         {
             ["FB_LINK"] = d.FbLink,
             ["VK_LINK"] = d.VkLink,
@@ -101,7 +105,9 @@ public sealed class GameSettings
             ["MORE_LINK"] = d.MoreLink,
             ["MONEY_VERIFY_FIELD"] = d.MoneyVerifyField,
             ["MONEY_SALT"] = d.MoneySalt,
-        }, new JsonSerializerOptions { WriteIndented = true });
+        };
+        foreach (var (key, value) in AdsSettings.DefaultEntries()) entries[key] = value;
+        var json = JsonSerializer.SerializeToUtf8Bytes(entries, new JsonSerializerOptions { WriteIndented = true });
         // Owner-only and atomic, like the saves: a kill mid-write never leaves half a file under the name.
         AtomicFile.Write(path, json);
     }
