@@ -95,12 +95,15 @@ public static class RaceScene
     {
         var cars = new SceneObject?[Math.Max(1, CarCatalog.Count)];
         int index = Math.Clamp(ctx.Runtime.Prefs.GetInt(Constants.SELECTED_CAR_PREF, 0), 0, cars.Length - 1);
+        // The race controller says so when the saved car is out of range; the builder only keeps to the catalogue.
         var template = ctx.Resources.Load<SceneObject>(CarCatalog.TemplatePath(index))
-            ?? ctx.Resources.Load<SceneObject>(CarFactory.Car0)
-            ?? CarFactory.CreateTemplate();
+            ?? ctx.Resources.Load<SceneObject>(CarCatalog.TemplatePath(0))
+            ?? CarFactory.CreateTemplate(index);
         var car = ctx.Runtime.Instantiate(template, start.Position, start.Rotation);
         car.Name = "PlayerCar";
         if (car.GetComponent<Garage.Skin>() == null) CarLivery.Apply(car);
+        // The parts installed in the garage go on as in the city.
+        car.AddComponent<Garage.TuningController>();
         car.AddComponent<RaceLivery>();
         cars[index] = car;
         return cars;
