@@ -44,8 +44,9 @@ public static class FreeRidePopulation
         cameraRig.AddComponent<VehicleCamera>(v => v.SetTarget(car.Transform));
 
         var main = ctx.Create("Main");
-        FreeRideHud.Build(main, cameraRig);
+        var hud = FreeRideHud.Build(main, cameraRig);
         FreeRideMissions.Build(main, Site(layout, car));
+        Wayfinding.WayfindingHud.Build(ctx, hud, layout, car);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
     }
 
