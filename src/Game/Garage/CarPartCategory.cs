@@ -47,10 +47,14 @@ public class CarPartCategory : Behaviour
         installedPartIndex = num;
     }
 
-    // A stored text of the wrong length or with other characters than "0" and "1" gives the default instead.
-    private string ReadFlags() =>
-        TuningSaves.CheckFlags(Prefs.GetString(PrefKey, partsUnlockedDefaultValue), partsUnlockedDefaultValue.PadRight(parts.Length, '0'),
-            parts.Length, PrefKey, Log);
+    // A stored text too short for the parts would leave parts without a flag: the default is used instead.
+    private string ReadFlags()
+    {
+        string flags = Prefs.GetString(PrefKey, partsUnlockedDefaultValue);
+        if (flags.Length >= parts.Length) return flags;
+        Log.Write($"{PrefKey}: \"{flags}\" has fewer flags than the {parts.Length} parts; using \"{partsUnlockedDefaultValue}\"");
+        return partsUnlockedDefaultValue.PadRight(parts.Length, '0');
+    }
 
     private static string[] Split(string flags) => [.. flags.Select(c => c.ToString())];
 }

@@ -96,6 +96,22 @@ public class GarageItemTests
     }
 
     [Fact]
+    public void TheNextCarWearsTheRimsSkinAndPaintBoughtOnTheLastOne()
+    {
+        using var rig = Rig(money: 5000);
+        rig.Do(() => rig.Garage.OnBtnRims(2));
+        rig.Do(rig.Garage.PlayerWantBuyRims);
+        rig.Do(() => rig.Garage.OnBtnColor(3));
+        rig.Do(rig.Garage.PlayerWantBuyColor);
+        rig.Do(rig.Garage.OnBtnNext);
+        rig.Host.Step(3);
+        Assert.True(rig.Rims.carRims[2].rim[0]!.ActiveSelf);
+        Assert.False(rig.Rims.carRims[0].rim[0]!.ActiveSelf);
+        Assert.Equal(GarageRig.Palette[3], rig.Paint.carColor);
+        Assert.False(rig.Gui.dialogBuyingRims!.ActiveSelf);
+    }
+
+    [Fact]
     public void PagingAwayFromAnOpenPreviewTakesItBack()
     {
         using var rig = Rig();

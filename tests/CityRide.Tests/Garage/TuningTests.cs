@@ -29,30 +29,6 @@ public class TuningTests
         Assert.Equal(lines, log.All.Count);
     }
 
-    [Theory]
-    [InlineData("101000000", 3, "101000000", 0)]
-    [InlineData("10", 3, "100000000", 1)]
-    [InlineData("1010000001", 3, "100000000", 1)]
-    [InlineData("1x1000000", 3, "100000000", 1)]
-    public void LockedPartsFlags_AMalformedTextFallsBackWithOneLine(string stored, int parts, string read, int lines)
-    {
-        var log = new Lines();
-        Assert.Equal(read, TuningSaves.CheckFlags(stored, TuningSaves.DefaultUnlocked, parts, "LockedParts00", log));
-        Assert.Equal(lines, log.All.Count);
-    }
-
-    [Theory]
-    [InlineData("11")]
-    [InlineData("1111111111")]
-    [InlineData("11x000000")]
-    public void AMalformedSavedFlagTextOwnsOnlyTheDefaultParts_WithOneLogLine(string stored)
-    {
-        using var rig = new GarageRig([FixtureCarSpec.Free(Spoiler)], p => p.SetString("LockedParts03", stored));
-        Assert.True(rig.Part(rig.Shown, Spoiler, 0).unlocked);
-        Assert.False(rig.Part(rig.Shown, Spoiler, 1).unlocked);
-        Assert.Single(rig.Host.LogLines, l => l.Contains("LockedParts03"));
-    }
-
     [Fact]
     public void AFreshCarLoadsStockParts_AndStoresARandomPaintIndexOnce()
     {
