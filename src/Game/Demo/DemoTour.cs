@@ -12,7 +12,7 @@ namespace CityRide.Game.Demo;
 
 /// <summary>
 /// Attract mode: drives the player's car to the checkpoint run's point, takes the run and drives it, as a
-/// player would. Switched on by the environment variable CITYRIDE_DEMO=tour (used for the pictures in docs/).
+/// player would, then closes the advert that follows and watches a rewarded video card. Switched on by the environment variable CITYRIDE_DEMO=tour (used for the pictures in docs/).
 /// </summary>
 public sealed class DemoTour : Behaviour
 {
@@ -59,6 +59,17 @@ public sealed class DemoTour : Behaviour
         }
         target = null;
         driver.Release();
+
+        // The run is followed by an advert (when one is ready): close it once it allows, as a player would,
+        // then watch the rewarded video card the garage's free coins use, to the end.
+        var card = FindFirst<Ads.HouseAdCard>();
+        if (card == null) yield break;
+        yield return null;
+        while (card.IsShowing && !card.CanClose) yield return null;
+        yield return Wait.RealSeconds(0.5f);
+        card.OnBtnClose();
+        yield return Wait.RealSeconds(2f);
+        Ads.AdsManager.Instance?.ShowAdsReward();
     }
 
     private static float Distance(VehicleController car, Vector3 p)
