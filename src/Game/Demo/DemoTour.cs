@@ -38,14 +38,32 @@ public sealed class DemoTour : Behaviour
         game.guiCtrl?.SetControlType(1);
         driver = new AutoDriver(input, car) { CruiseSpeed = 12f };
 
+        bool Arrived() => game.currentMission == point.mission;
         foreach (var waypoint in RoadRoute.Plan(layout, car.Transform.Position, car.Transform.Forward, point.Transform.Position))
         {
             target = waypoint;
-            while (game.currentMission == null && Distance(car, waypoint) > 5f) yield return null;
-            if (game.currentMission != null) break;
+            while (!Arrived() && Distance(car, waypoint) > 5f)
+            {
+                // Another mission's point on the way: read its brief, then decline it as a player would.
+                if (game.currentMission != null)
+                {
+                    yield return Wait.Seconds(1.5f);
+                    game.OnBtnQuitMissionGui();
+                }
+                yield return null;
+            }
+            if (Arrived()) break;
         }
         target = point.Transform.Position;
-        while (game.currentMission == null) yield return null;
+        while (!Arrived())
+        {
+            if (game.currentMission != null)
+            {
+                yield return Wait.Seconds(1.5f);
+                game.OnBtnQuitMissionGui();
+            }
+            yield return null;
+        }
         target = null;
         driver.Release();
         yield return Wait.Seconds(2.5f);
