@@ -30,6 +30,7 @@ public static class CityBuilder
         StreetLamps.Build(city);
         StreetTrees.Build(city);
         CityMarkers.Build(city);
+        MissionSpots.Build(city);
         city.Ground.Finish(city.Group("Surfaces"), "Surface", city.Materials.Plain, castShadows: false);
         city.Props.Finish(city.Group("Props"), "Props", city.Materials.Plain, castShadows: true);
         root.AddComponent<CityInfo>(i => i.layout = city.Layout);

@@ -75,6 +75,7 @@ public static partial class FreeRideMissions
                 CarPointTemplate = carPoint,
                 Ground = GroundHeight(site),
                 Log = line => log?.Write(line),
+                Runtime = mainObject.Runtime ?? Platform.Hosting.GameRuntime.Current!,
             };
             var build = entry.Builder(context);
             if (build == null) continue;

@@ -24,6 +24,8 @@ public sealed class MissionBuildContext
     /// <summary>Height of the roads, where car points stand.</summary>
     public float Ground { get; init; }
     public required Action<string> Log { get; init; }
+    /// <summary>The runtime the city is built in, for templates and resources.</summary>
+    public required Platform.Hosting.GameRuntime Runtime { get; init; }
 
     /// <summary>The mission object, inactive, with its definition filled from the catalogue row.</summary>
     public SceneObject MissionObject(string name, float routeMetres = 0)
