@@ -36,6 +36,11 @@ public static class Program
                 Console.Error.WriteLine($"--size: expected WxH such as 1280x720, got '{result.GetValue(size)}'");
                 return 2;
             }
+            if (result.GetValue(frames) is <= 0)
+            {
+                Console.Error.WriteLine("--frames: expected a positive number of frames");
+                return 2;
+            }
             var q = result.GetValue(quality);
             if (q is < 0 or > 2)
             {

@@ -32,14 +32,16 @@ internal sealed class FrameStats
 
     public string Summary() =>
         $"Frames: {Frames}; window ready {WindowReadyMs:F0} ms and first frame {FirstFrameMs:F0} ms after launch; " +
-        $"frame time median {Percentile(frameMs, 0.5):F2} ms, 95th percentile {Percentile(frameMs, 0.95):F2} ms; " +
-        $"RunFrame median {Percentile(updateMs, 0.5):F2} ms (logic, draw submission and waits on the GL driver)";
+        $"frame time median {Percentile(frameMs, 0.5)}, 95th percentile {Percentile(frameMs, 0.95)}; " +
+        $"RunFrame median {Percentile(updateMs, 0.5)} (logic, draw submission and waits on the GL driver)";
 
-    private static double Percentile(List<double> values, double q)
+    /// <summary>A percentile in milliseconds, or "n/a" when the run was too short to measure past the warm-up.</summary>
+    private static string Percentile(List<double> values, double q)
     {
-        if (values.Count == 0) return double.NaN;
+        if (values.Count == 0) return $"n/a (under {WarmUpFrames + 1} frames)";
         var sorted = values.ToArray();
         Array.Sort(sorted);
-        return sorted[(int)Math.Clamp(Math.Round(q * (sorted.Length - 1)), 0, sorted.Length - 1)];
+        double ms = sorted[(int)Math.Clamp(Math.Round(q * (sorted.Length - 1)), 0, sorted.Length - 1)];
+        return ms.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " ms";
     }
 }

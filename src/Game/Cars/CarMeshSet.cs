@@ -6,37 +6,51 @@ namespace CityRide.Game.Cars;
 /// <summary>Every mesh of one car model, built once and shared by all cars of that model.</summary>
 public sealed class CarMeshSet
 {
-    private static readonly Lazy<CarMeshSet> HatchbackSet = new(() => new CarMeshSet(BodyProfile.Hatchback));
-    private static readonly Lazy<CarMeshSet> HatchbackShowSet = new(() => new CarMeshSet(BodyProfile.Hatchback, stationSpacing: 4f));
+    // Built once per model and never changed afterwards: cars that deform take their own copies of the meshes.
+    private static readonly Lazy<CarMeshSet>[] Sets = [.. CarDesigns.All.Select(d => new Lazy<CarMeshSet>(() => new CarMeshSet(d)))];
+    private static readonly Lazy<CarMeshSet> HatchbackShowSet = new(() => new CarMeshSet(CarDesigns.All[0], stationSpacing: 4f));
 
     /// <param name="stationSpacing">Scales the distance between body sections: above 1 gives a lighter body for
     /// display only (the menu), where software rendering pays for every triangle.</param>
-    public CarMeshSet(BodyProfile profile, float stationSpacing = 1f)
+    public CarMeshSet(CarDesign design, float stationSpacing = 1f)
     {
+        var profile = design.Profile;
+        float wheelRadius = design.Handling().WheelRadius;
         Surface = new BodySurface(profile);
         var s = Surface;
-        Body = BodyShell.Build(s, spacing: stationSpacing);
-        FrontBumper = BodyPanels.FrontBumper(s);
-        RearBumper = BodyPanels.RearBumper(s);
-        Sills = BodyPanels.Sills(s);
-        Trim = BodyPanels.Trim(s);
-        var glass = new MeshBuilder();
-        glass.Append(BodyPanels.Windows(s), System.Numerics.Matrix4x4.Identity);
-        glass.Append(CarExtras.MirrorGlass(), System.Numerics.Matrix4x4.Identity);
-        Windows = glass.Build("windows");
-        Spoiler = CarExtras.Spoiler();
-        Mirrors = CarExtras.Mirrors();
-        HeadLights = CarLamps.HeadLenses(s);
-        RearLights = CarLamps.TailLenses(s);
-        Grille = CarLamps.Grille(s);
-        Plates = CarLamps.Plates(s);
-        Tyre = WheelMeshes.Tyre();
-        Rim = WheelMeshes.Rim();
-        Hull = CarExtras.Hull(s);
-        Beam = CarExtras.Beam();
         RoofY = s.Point(-0.35f, BodySurface.Half).Y;
+        // The pieces are independent of each other; laying the lamps onto the ends is the slow part.
+        Mesh? body = null, front = null, rear = null, sills = null, trim = null, windows = null, head = null, tail = null,
+            grille = null, plates = null, tyre = null, rim = null, hull = null;
+        TuningMeshes? tuning = null;
+        Parallel.Invoke(
+            () => body = BodyShell.Build(s, spacing: stationSpacing),
+            () => (front, rear, sills, trim) = (BodyPanels.FrontBumper(s), BodyPanels.RearBumper(s), BodyPanels.Sills(s), BodyPanels.Trim(s)),
+            () =>
+            {
+                var glass = new MeshBuilder();
+                glass.Append(BodyPanels.Windows(s), System.Numerics.Matrix4x4.Identity);
+                glass.Append(CarExtras.MirrorGlass(profile), System.Numerics.Matrix4x4.Identity);
+                windows = glass.Build("windows");
+            },
+            () => head = CarLamps.HeadLenses(s),
+            () => tail = CarLamps.TailLenses(s),
+            () => (grille, plates) = (CarLamps.Grille(s), CarLamps.Plates(s)),
+            () => (tyre, rim, hull) = (WheelMeshes.Tyre(wheelRadius, design.Wheel.Width, design.Wheel.RimRadius),
+                WheelMeshes.Rim(design.Wheel.RimRadius), CarExtras.Hull(s)),
+            () => tuning = new TuningMeshes(design, s),
+            () => Glows(s));
+        (Body, FrontBumper, RearBumper, Sills, Trim, Windows) = (body!, front!, rear!, sills!, trim!, windows!);
+        (HeadLights, RearLights, Grille, Plates, Tyre, Rim, Hull, Tuning) = (head!, tail!, grille!, plates!, tyre!, rim!, hull!, tuning!);
+        Spoiler = CarExtras.Spoiler(profile);
+        Mirrors = CarExtras.Mirrors(profile);
+        Beam = CarExtras.Beam();
         TaxiSign = CarExtras.TaxiSign(RoofY);
         LightBar = CarExtras.LightBarBase(RoofY);
+    }
+
+    private void Glows(BodySurface s)
+    {
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             int i = side < 0 ? 0 : 1;
@@ -50,11 +64,14 @@ public sealed class CarMeshSet
         }
     }
 
-    /// <summary>The default hatchback's meshes.</summary>
-    public static CarMeshSet Hatchback => HatchbackSet.Value;
+    /// <summary>The meshes of the catalogue's car at <paramref name="index"/> (clamped).</summary>
+    public static CarMeshSet For(int index) => Sets[Math.Clamp(index, 0, Sets.Length - 1)].Value;
 
-    /// <summary>Starts building the drivable car's meshes in the background (the menu does, so the city opens sooner).</summary>
-    public static void WarmUp() => Task.Run(() => _ = HatchbackSet.Value);
+    /// <summary>The default hatchback's meshes.</summary>
+    public static CarMeshSet Hatchback => For(0);
+
+    /// <summary>Starts building a drivable car's meshes in the background (the menu does, so the city opens sooner).</summary>
+    public static void WarmUp(int index = 0) => Task.Run(() => _ = For(index));
     /// <summary>The same car with a lighter body, for show.</summary>
     public static CarMeshSet HatchbackShow => HatchbackShowSet.Value;
 
@@ -75,6 +92,8 @@ public sealed class CarMeshSet
     public Mesh Tyre { get; }
     public Mesh Rim { get; }
     public Mesh Hull { get; }
+    /// <summary>The alternative pieces the tuning categories mount.</summary>
+    public TuningMeshes Tuning { get; }
     public Mesh Beam { get; }
     public Mesh TaxiSign { get; }
     public Mesh LightBar { get; }
