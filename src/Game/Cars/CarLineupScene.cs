@@ -10,7 +10,7 @@ namespace CityRide.Game.Cars;
 /// <summary>
 /// "cars": every car of the catalogue side by side on the proving ground, each in its own colour, for looking
 /// at the bodies. CITYRIDE_LINEUP_PART=n fits part n of every tuning category; CITYRIDE_LINEUP_VIEW=rear
-/// looks at the tails, =side at the silhouettes.
+/// looks at the tails, =side at the silhouettes; CITYRIDE_LINEUP_CAR=n shows car n alone, close up.
 /// </summary>
 public static class CarLineupScene
 {
@@ -21,7 +21,29 @@ public static class CarLineupScene
     {
         int part = int.TryParse(Environment.GetEnvironmentVariable("CITYRIDE_LINEUP_PART"), out var n) ? n : 0;
         string view = Environment.GetEnvironmentVariable("CITYRIDE_LINEUP_VIEW") ?? "front";
-        Build(ctx, part, view);
+        int? only = int.TryParse(Environment.GetEnvironmentVariable("CITYRIDE_LINEUP_CAR"), out var c) ? c : null;
+        if (only != null) BuildOne(ctx, CarCatalog.Get(only.Value).Index, part, view == "rear");
+        else Build(ctx, part, view);
+    }
+
+    /// <summary>One car close up, three-quarters from the front (or the back).</summary>
+    public static void BuildOne(SceneContext ctx, int index, int part, bool rear)
+    {
+        ProvingGround.Build();
+        var car = ctx.Runtime.Instantiate(PlayerCarTemplate.Load(ctx, index), Vector3.Zero, MathUtil.FromEuler(new Vector3(0f, rear ? 210f : 30f, 0f)));
+        car.Name = "Car" + index;
+        car.AddComponent<LineupDresser>(d => { d.colour = LineupColours[index % LineupColours.Length]; d.part = part; });
+        var camera = ctx.Create("Main Camera");
+        camera.Transform.Position = new Vector3(0.6f, 1.7f, 6.4f);
+        camera.Transform.LookAt(new Vector3(0f, 0.65f, 0f));
+        camera.AddComponent<Camera>(cam =>
+        {
+            cam.FieldOfView = 45f;
+            cam.FarClip = 900f;
+            cam.FogStart = 0.35f;
+            cam.ClearColor = new Color(0.58f, 0.74f, 0.92f);
+            cam.FogColor = new Color(0.74f, 0.82f, 0.9f);
+        });
     }
 
     public static void Build(SceneContext ctx, int part, string view)
