@@ -12,7 +12,7 @@ namespace CityRide.Game.Traffic;
 /// The city's traffic: a fixed pool of town cars moved by <see cref="TrafficSim"/>, appearing and vanishing out
 /// of the player's sight, as many as the density setting asks for.
 /// </summary>
-public sealed class TrafficSystem : Behaviour
+public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
 {
     public TrafficSim sim = null!;
     /// <summary>One template per slot; a slot's car is made at its first use and kept for later.</summary>
@@ -68,6 +68,15 @@ public sealed class TrafficSystem : Behaviour
     {
         level = value;
         for (int i = Wanted; i < sim.Capacity; i++) Despawn(i);
+    }
+
+    public int MarkSlots => sim.Capacity;
+
+    public bool TryGetMark(int slot, out Vector3 position)
+    {
+        var a = sim[slot];
+        position = a.Position;
+        return a.Active;
     }
 
     /// <summary>The player's car bumped a traffic car.</summary>
