@@ -16,11 +16,12 @@ public static class Program
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as PNG (with --screenshot-every: a folder)", HelpName = "PATH" };
         var every = new Option<int?>("--screenshot-every") { Description = "Write every K-th frame into the --screenshot folder", HelpName = "K" };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "Step a fixed 1/60 s a frame and print frame times, draw calls and triangles per pass, first-frame time and peak memory at exit" };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality 0..2 for this run (overrides the saved setting)", HelpName = "0..2" };
 
         var root = new RootCommand("CityRide: drive through the city.")
         {
-            dataDir, scene, size, fullscreen, seed, mute, frames, screenshot, every, quality,
+            dataDir, scene, size, fullscreen, seed, mute, frames, screenshot, every, quality, frameStats,
         };
 
         root.SetAction(result =>
@@ -49,6 +50,7 @@ public static class Program
                 ScreenshotPath = result.GetValue(screenshot) is { } p ? Path.GetFullPath(p) : null,
                 ScreenshotEvery = result.GetValue(every),
                 Quality = q,
+                FrameStats = result.GetValue(frameStats),
             };
             if (options.ScreenshotEvery is <= 0)
             {

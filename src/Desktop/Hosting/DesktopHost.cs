@@ -19,10 +19,12 @@ public sealed class DesktopHost(DesktopOptions options)
 {
     private const string QualityKey = "Quality";
     private const float MaxFrameTime = 0.25f;
+    private const float FixedStep = 1f / 60f;
 
     public int Run()
     {
         var launch = Stopwatch.StartNew();
+        double beforeMain = SinceProcessStartMs();
         using var log = new DesktopLog(options.DataFolder);
         var prefs = PreferencesFactory.Create(options.DataFolder, log.Write);
         int quality = options.Quality ?? SavedQuality(prefs, log);
@@ -51,12 +53,13 @@ public sealed class DesktopHost(DesktopOptions options)
             return 1;
         }
 
-        var stats = new FrameStats(launch) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
+        var stats = new FrameStats(launch, beforeMain) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
         var display = new DesktopDisplay(log.Write);
         var audio = RaylibAudioBackend.Open(options.Mute, log.Write);
         var runtime = new GameRuntime(catalog, prefs, options.Seed, display, audio, options.DataFolder);
         runtime.Log.AddSink(log.Write);
         runtime.QualityLevel = quality;
+        runtime.QualityPinned = options.Quality != null;
         GameSetup.RegisterResources(runtime.Resources);
         try
         {
@@ -67,6 +70,7 @@ public sealed class DesktopHost(DesktopOptions options)
             display.Suppressed = false;
             Loop(runtime, display, audio, stats);
             runtime.Log.Write(stats.Summary());
+            if (options.FrameStats) Console.WriteLine(stats.Line(options.Scene, quality));
             runtime.Log.Write($"Renderer, last frame: {display.RenderersInView} of {display.Renderers} renderers in view, " +
                 $"{display.DrawCalls} draw calls, {display.StaticChunks} static chunks, {display.FontAtlases} font atlases");
             return 0;
@@ -84,6 +88,12 @@ public sealed class DesktopHost(DesktopOptions options)
             audio.Dispose();
             CloseWindow();
         }
+    }
+
+    private static double SinceProcessStartMs()
+    {
+        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return 0; }
     }
 
     private static int SavedQuality(IPreferences prefs, DesktopLog log)
@@ -121,7 +131,8 @@ public sealed class DesktopHost(DesktopOptions options)
         int frame = 0;
         while (!WindowShouldClose())
         {
-            float dt = Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
+            // Measured runs step a fixed 1/60 s so every run sees the same frames whatever the machine's speed.
+            float dt = options.FrameStats ? FixedStep : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
             keys.Drain();
             if (WindowControl.FullscreenRequested(keys)) WindowControl.ToggleFullscreen();
             bool keyShot = WindowControl.ScreenshotRequested(keys);
@@ -137,6 +148,9 @@ public sealed class DesktopHost(DesktopOptions options)
             WriteScreenshots(runtime, frame, last, keyShot);
             EndDrawing();
             stats.FramePresented(frameTimer.ElapsedTicks);
+            var main = display.MainPass;
+            var shadow = display.ShadowPass;
+            stats.Passes(main.DrawCalls, main.Triangles, shadow.DrawCalls, shadow.Triangles);
             if (last) break;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityRide.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -72,12 +73,10 @@ internal sealed unsafe class ShadowMap : IDisposable
         var cam = new Camera3D(Mirror.Point(eye), Mirror.Point(center), Mirror.Point(lightUp), HalfExtent * 2, CameraProjection.Orthographic);
         BeginMode3D(cam);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.DisableBackfaceCulling();
     }
 
     public void End()
     {
-        Rlgl.EnableBackfaceCulling();
         EndMode3D();
         EndTextureMode();
     }

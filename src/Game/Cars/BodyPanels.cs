@@ -17,8 +17,8 @@ public static class BodyPanels
         var b = new MeshBuilder();
         var glassShade = GlassShade;
         // Windscreen and rear glass span the roof from one roof rail to the other.
-        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(0.12f, 1.02f, u), Lerp(7.45f, 10.55f, v))), 18, 24, 0.006f, glassShade, skirt: true);
-        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-1.84f, -1.36f, u), Lerp(7.5f, 10.5f, v))), 12, 24, 0.006f, glassShade, skirt: true);
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(0.12f, 1.02f, u), Lerp(7.45f, 10.55f, v))), 9, 12, 0.006f, glassShade, skirt: true);
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-1.84f, -1.36f, u), Lerp(7.5f, 10.5f, v))), 6, 12, 0.006f, glassShade, skirt: true);
         foreach (bool right in (ReadOnlySpan<bool>)[true, false])
         {
             SideWindow(b, s, right, -0.2f, 1.0f);
@@ -54,7 +54,7 @@ public static class BodyPanels
                 float z = Lerp(from, to, u);
                 float t = Lerp(BodySurface.LowerCorner + 0.35f, BodySurface.SideT(s.StationAt(z), topY), v);
                 return (z, right ? t : BodySurface.Loop - t);
-            }), 30, 4, 0.012f, skirt: true);
+            }), 15, 3, 0.012f, skirt: true);
         return b.Build("sills");
     }
 
@@ -73,7 +73,7 @@ public static class BodyPanels
                     return (zz, T(Lerp(BodySurface.SideT(st, st.Arch + 0.02f), BodySurface.Shoulder + 0.5f, v)));
                 }), 1, 8, 0.0015f);
             // Black belt moulding under the side windows.
-            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-1.5f, 0.98f, u), T(Lerp(BodySurface.Glasshouse - 0.12f, BodySurface.GlassT(0.07f), v)))), 40, 2, 0.003f, skirt: true);
+            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-1.5f, 0.98f, u), T(Lerp(BodySurface.Glasshouse - 0.12f, BodySurface.GlassT(0.07f), v)))), 20, 2, 0.003f, skirt: true);
             // B-pillar between the door windows.
             PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-0.3f, -0.2f, u), T(Lerp(6.02f, 6.98f, v)))), 2, 6, 0.004f, skirt: true);
             foreach (float z in (ReadOnlySpan<float>)[0.02f, -0.84f])
@@ -92,7 +92,7 @@ public static class BodyPanels
         {
             float t = BodySurface.GlassT(Lerp(0.07f, 0.93f, v));
             return (Lerp(from, to, u), right ? t : BodySurface.Loop - t);
-        }), 16, 6, 0.006f, GlassShade, skirt: true);
+        }), 8, 4, 0.006f, GlassShade, skirt: true);
 
     private static Mesh Bumper(BodySurface s, float from, float to, float topY, string name)
     {
@@ -103,7 +103,7 @@ public static class BodyPanels
             var st = s.StationAt(z);
             float top = BodySurface.SideT(st, topY);
             return (z, Lerp(-top, top, v));
-        }), 26, 40, BumperLift, (u, v) => Shade(s, Lerp(from, to, u), topY * 0.8f), skirt: true);
+        }), 13, 20, BumperLift, (u, v) => Shade(s, Lerp(from, to, u), topY * 0.8f), skirt: true);
         return b.Build(name);
     }
 

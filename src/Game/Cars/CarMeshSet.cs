@@ -6,8 +6,10 @@ namespace CityRide.Game.Cars;
 /// <summary>Every mesh of one car model, built once and shared by all cars of that model.</summary>
 public sealed class CarMeshSet
 {
-    private static readonly Lazy<CarMeshSet> HatchbackSet = new(() => new CarMeshSet(BodyProfile.Hatchback));
-    private static readonly Lazy<CarMeshSet> HatchbackShowSet = new(() => new CarMeshSet(BodyProfile.Hatchback, stationSpacing: 4f));
+    // Body sections 30 cm apart (closer in the arches and at the ends): smooth from a few metres, light to draw.
+    private static readonly Lazy<CarMeshSet> HatchbackSet = new(() => new CarMeshSet(BodyProfile.Hatchback, stationSpacing: 5f));
+    /// <summary>Beyond this many metres the car is drawn with its far body and without its small parts.</summary>
+    public const float FarFrom = 35f;
 
     /// <param name="stationSpacing">Scales the distance between body sections: above 1 gives a lighter body for
     /// display only (the menu), where software rendering pays for every triangle.</param>
@@ -48,6 +50,23 @@ public sealed class CarMeshSet
             LightBarLens[i] = CarExtras.LightBarLens(RoofY, side);
             LightBarGlow[i] = CarExtras.LightBarLens(RoofY, side, 0.012f);
         }
+        AddDetailLevels();
+    }
+
+    /// <summary>
+    /// Lighter forms: the hull stands in for the shell in the shadow pass and the tyres cast as coarse rings; the
+    /// pieces laid on the body cast nothing (the hull's shadow covers theirs) and the small ones are not drawn
+    /// from <see cref="FarFrom"/> on.
+    /// </summary>
+    private void AddDetailLevels()
+    {
+        Body.Lod = new MeshLod(new LodLevel(FarFrom, BodyShell.Build(Surface, "body_far", spacing: 10f))) { ShadowMesh = Hull };
+        var coarseTyre = WheelMeshes.Tyre(around: 10);
+        Tyre.Lod = new MeshLod(new LodLevel(FarFrom, coarseTyre)) { ShadowMesh = coarseTyre };
+        var onBody = new MeshLod { CastsShadow = false };
+        foreach (var m in (ReadOnlySpan<Mesh>)[Windows, FrontBumper, RearBumper, Sills, Rim]) m.Lod = onBody;
+        var small = new MeshLod(new LodLevel(FarFrom, null)) { CastsShadow = false };
+        foreach (var m in (ReadOnlySpan<Mesh>)[Trim, Spoiler, Mirrors, HeadLights, RearLights, Grille, Plates]) m.Lod = small;
     }
 
     /// <summary>The default hatchback's meshes.</summary>
@@ -55,8 +74,8 @@ public sealed class CarMeshSet
 
     /// <summary>Starts building the drivable car's meshes in the background (the menu does, so the city opens sooner).</summary>
     public static void WarmUp() => Task.Run(() => _ = HatchbackSet.Value);
-    /// <summary>The same car with a lighter body, for show.</summary>
-    public static CarMeshSet HatchbackShow => HatchbackShowSet.Value;
+    /// <summary>The car for show (the menu): the same meshes as the drivable one.</summary>
+    public static CarMeshSet HatchbackShow => HatchbackSet.Value;
 
     public BodySurface Surface { get; }
     public float RoofY { get; }
