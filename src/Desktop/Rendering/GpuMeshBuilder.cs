@@ -107,14 +107,16 @@ internal static unsafe class GpuMeshBuilder
         return mesh;
     }
 
-    /// <summary>A static mesh is never read back or updated: keep only the GPU's copy (UnloadMesh skips nulls).</summary>
+    /// <summary>
+    /// A static mesh is never read back or updated: drop the CPU's copy of its vertex streams (UnloadMesh skips
+    /// nulls). The indices stay, as DrawMesh draws indexed only while the mesh still has them.
+    /// </summary>
     private static void DropCpuCopy(ref RMesh mesh)
     {
         MemFree(mesh.Vertices); mesh.Vertices = null;
         MemFree(mesh.Normals); mesh.Normals = null;
         MemFree(mesh.TexCoords); mesh.TexCoords = null;
         MemFree(mesh.Colors); mesh.Colors = null;
-        MemFree(mesh.Indices); mesh.Indices = null;
     }
 
     /// <summary>Smooth normals for meshes that came without any (clockwise fronts, left-handed).</summary>
