@@ -18,17 +18,28 @@ public static class Program
         var every = new Option<int?>("--screenshot-every") { Description = "Write every K-th frame into the --screenshot folder", HelpName = "K" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Step a fixed 1/60 s a frame and print frame times, draw calls and triangles per pass, first-frame time and peak memory at exit" };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality 0..2 for this run (overrides the saved setting)", HelpName = "0..2" };
+        var install = new Option<bool>("--install-desktop-entry") { Description = "Add the game to this user's application menu, then exit" };
+        var uninstall = new Option<bool>("--uninstall-desktop-entry") { Description = "Remove what --install-desktop-entry added, then exit" };
+        var icons = new Option<string?>("--write-icons") { Description = "Write the game's icon at every size into a folder, then exit", HelpName = "DIR" };
 
         var root = new RootCommand("CityRide: drive through the city.")
         {
-            dataDir, scene, size, fullscreen, seed, mute, frames, screenshot, every, quality, frameStats,
+            dataDir, scene, size, fullscreen, seed, mute, frames, screenshot, every, quality, frameStats, install, uninstall, icons,
         };
 
         root.SetAction(result =>
         {
+            if (result.GetValue(install)) return DesktopEntry.Install(Console.Out);
+            if (result.GetValue(uninstall)) return DesktopEntry.Uninstall(Console.Out);
+            if (result.GetValue(icons) is { } iconFolder) return DesktopEntry.WriteIcons(Path.GetFullPath(iconFolder), Console.Out);
             if (!WindowSize.TryParse(result.GetValue(size)!, out var w, out var h))
             {
                 Console.Error.WriteLine($"--size: expected WxH such as 1280x720, got '{result.GetValue(size)}'");
+                return 2;
+            }
+            if (result.GetValue(frames) is <= 0)
+            {
+                Console.Error.WriteLine("--frames: expected a positive number of frames");
                 return 2;
             }
             var q = result.GetValue(quality);

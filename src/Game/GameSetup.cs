@@ -1,11 +1,16 @@
+using CityRide.Game.Ads;
 using CityRide.Game.Art;
+using CityRide.Game.Characters;
 using CityRide.Game.Core;
 using CityRide.Game.Demo;
 using CityRide.Game.City;
 using CityRide.Game.FreeRide;
+using CityRide.Game.Garage;
 using CityRide.Game.Menu;
 using CityRide.Game.Cars;
 using CityRide.Game.Proving;
+using CityRide.Platform.Audio;
+using CityRide.Platform.Hosting;
 using CityRide.Platform.Scenes;
 
 namespace CityRide.Game;
@@ -13,21 +18,53 @@ namespace CityRide.Game;
 /// <summary>The game's scenes and resources, as every host asks for them.</summary>
 public static class GameSetup
 {
+    /// <summary>The scene a player's game opens with.</summary>
+    public const string FirstScene = Constants.INIT_SCENE;
+
+    /// <summary>The game as the player gets it: this catalogue and these resources over the shared start-up path.</summary>
+    public static GameRuntime CreateRuntime(string dataFolder, int seed, IDisplayBackend? display = null, IAudioBackend? audio = null,
+        Action<string>? logSink = null)
+    {
+        var runtime = GameStart.CreateRuntime(CreateCatalog(), dataFolder, seed, display, audio, RegisterResources, logSink);
+        StartUp(runtime);
+        return runtime;
+    }
+
+    /// <summary>The same game with no window, for tests and tools.</summary>
+    public static HeadlessHost CreateHeadless(string dataFolder, int seed = 1)
+    {
+        var host = new HeadlessHost(CreateCatalog(), dataFolder, seed, RegisterResources);
+        StartUp(host.Runtime);
+        return host;
+    }
+
     public static SceneCatalog CreateCatalog() => new SceneCatalog()
         .Add(Constants.INIT_SCENE, InitScene.Build)
         .Add(Constants.MENU_SCENE, MenuScene.Build)
         .Add(Constants.LOAD_SCENE, LoadingScene.Build)
         .Add(Constants.GAME_SCENE, FreeRideScene.Build)
+        .Add(Constants.GARAGE_SCENE, GarageScene.Build)
         .Add(ProvingScene.Name, ProvingScene.Build)
+        .Add(CarLineupScene.Name, CarLineupScene.Build)
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)
-        .Add("demo-city", DemoCity.Build);
+        .Add("demo-city", DemoCity.Build)
+        .Add(CharacterDemo.Name, CharacterDemo.Build);
+
+    /// <summary>What a game run needs before its first scene, whichever scene that is: the ad manager.</summary>
+    public static void StartUp(GameRuntime runtime) => runtime.Build(() => AdsSetup.Create(GameSettings.For(runtime).Ads));
 
     /// <summary>Art is painted on first use, so the splash is not held up by the whole catalog.</summary>
     public static void RegisterResources(ResourceCatalog resources)
     {
         foreach (var name in ArtCatalog.SpriteNames) resources.AddLazy(name, () => ArtCatalog.Sprite(name));
         foreach (var name in ArtCatalog.SoundNames) resources.AddLazy(name, () => ArtCatalog.Sound(name));
-        resources.AddLazy(CarFactory.Car0, () => CarFactory.CreateTemplate());
+        for (int i = 0; i < CarCatalog.Count; i++)
+        {
+            int index = i;
+            resources.AddLazy(CarCatalog.TemplatePath(index), () => CarFactory.CreateTemplate(index));
+            resources.AddLazy(GarageCars.TemplatePath(index), () => CarFactory.CreateTemplate(index, garage: true));
+        }
+        CharacterTemplates.Register(resources);
     }
 }

@@ -6,12 +6,12 @@ namespace CityRide.Tests;
 /// <summary>A headless host over a throwaway data folder, with one ad-hoc scene built by the test.</summary>
 public sealed class TestHost : IDisposable
 {
-    public TestHost(SceneBuilder build, int seed = 1, SceneCatalog? catalog = null)
+    public TestHost(SceneBuilder build, int seed = 1, SceneCatalog? catalog = null, Action<ResourceCatalog>? resources = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "cityride-test-" + Guid.NewGuid().ToString("N"));
         catalog ??= new SceneCatalog();
         catalog.Add("test", build);
-        Host = new HeadlessHost(catalog, DataFolder, seed);
+        Host = new HeadlessHost(catalog, DataFolder, seed, resources);
         Host.Load("test");
     }
 

@@ -3,21 +3,21 @@ using CityRide.Desktop.Audio;
 using CityRide.Desktop.Input;
 using CityRide.Desktop.Rendering;
 using CityRide.Game;
+using CityRide.Game.Core;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Persistence;
 using CityRide.Platform.Rendering;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace CityRide.Desktop.Hosting;
 
 /// <summary>
-/// The desktop program: opens the window, runs the engine's frame loop with raylib's input, drawing and sound,
-/// and saves the preferences when the game quits or the window closes.
+/// The desktop program: opens the window, runs the engine's frame loop with raylib's input, drawing and sound.
+/// Every way out (the game's quit, the window's close button, a signal, the window destroyed from outside, a
+/// fatal error) ends through the runtime's shutdown, as the headless host does.
 /// </summary>
 public sealed class DesktopHost(DesktopOptions options)
 {
-    private const string QualityKey = "Quality";
     private const float MaxFrameTime = 0.25f;
     private const float FixedStep = 1f / 60f;
 
@@ -25,50 +25,38 @@ public sealed class DesktopHost(DesktopOptions options)
     {
         var launch = Stopwatch.StartNew();
         double beforeMain = SinceProcessStartMs();
+        FileModes.OwnerOnlyFromNowOn();
         using var log = new DesktopLog(options.DataFolder);
-        var prefs = PreferencesFactory.Create(options.DataFolder, log.Write);
-        int quality = options.Quality ?? SavedQuality(prefs, log);
-        var catalog = GameSetup.CreateCatalog();
-        if (!catalog.Contains(options.Scene))
+        var scenes = GameSetup.CreateCatalog();
+        if (!scenes.Contains(options.Scene))
         {
-            log.Write($"Scene '{options.Scene}' does not exist; scenes: {string.Join(", ", catalog.Names)}");
+            log.Write($"Scene '{options.Scene}' does not exist; scenes: {string.Join(", ", scenes.Names)}");
             return 2;
         }
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            // raylib does not survive a failed window start: say why and stop before it tries.
-            log.Write("Window: no display (DISPLAY and WAYLAND_DISPLAY are unset); run under a desktop session or xvfb-run");
-            return 1;
-        }
-        if (!DisplayProbe.CanOpenX11())
-        {
-            log.Write($"Window: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' does not answer; run under a desktop session or xvfb-run");
-            return 1;
-        }
-        OpenWindow(quality);
-        if (!IsWindowReady())
-        {
-            log.Write("Window: could not open a window");
-            return 1;
-        }
-
-        var stats = new FrameStats(launch, beforeMain) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
-        var display = new DesktopDisplay(log.Write);
+        using var signals = new ExitSignals();
         var audio = RaylibAudioBackend.Open(options.Mute, log.Write);
-        var runtime = new GameRuntime(catalog, prefs, options.Seed, display, audio, options.DataFolder);
-        runtime.Log.AddSink(log.Write);
+        var runtime = GameSetup.CreateRuntime(options.DataFolder, options.Seed, display: null, audio, log.Write);
+        int quality = options.Quality ?? SavedQuality(runtime.Prefs, runtime.Log.Write);
         runtime.QualityLevel = quality;
         runtime.QualityPinned = options.Quality != null;
-        GameSetup.RegisterResources(runtime.Resources);
+
+        if (DesktopWindow.Open(options, quality) is { } failure)
+        {
+            runtime.Log.Write(failure);
+            runtime.Shutdown();
+            audio.Dispose();
+            return 1;
+        }
+        var stats = new FrameStats(launch, beforeMain) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
+        var display = new DesktopDisplay(log.Write);
+        runtime.Backend = display;
+        runtime.Links = new DesktopLinkOpener(runtime.Log.Write);
+        X11Session.WatchErrors(why => Exit(runtime, why));
+        string reason = "the window was closed";
         try
         {
-            // A frame that draws nothing opens the first scene, so the first frame shown already has it.
-            runtime.Scenes.Load(options.Scene);
-            display.Suppressed = true;
-            runtime.RunFrame(0f);
-            display.Suppressed = false;
-            Loop(runtime, display, audio, stats);
+            GameStart.OpenFirstScene(runtime, options.Scene, scenes);
+            reason = Loop(runtime, display, audio, signals, stats);
             runtime.Log.Write(stats.Summary());
             if (options.FrameStats) Console.WriteLine(stats.Line(options.Scene, quality));
             runtime.Log.Write($"Renderer, last frame: {display.RenderersInView} of {display.Renderers} renderers in view, " +
@@ -77,16 +65,35 @@ public sealed class DesktopHost(DesktopOptions options)
         }
         catch (Exception ex)
         {
+            reason = "a fatal error";
             runtime.Log.Write($"Fatal: {ex}");
             return 3;
         }
         finally
         {
-            // Whatever happened, nothing the player owns is lost.
-            runtime.Prefs.Save();
-            display.Dispose();
-            audio.Dispose();
-            CloseWindow();
+            Exit(runtime, reason);
+            // A window destroyed from outside takes its GL context with it: leave the rest to the process exit.
+            if (X11Session.WindowError == 0)
+            {
+                display.Dispose();
+                audio.Dispose();
+                CloseWindow();
+            }
+        }
+    }
+
+    /// <summary>The shutdown every way out takes, and its one line.</summary>
+    private static void Exit(GameRuntime runtime, string reason)
+    {
+        if (runtime.IsShutDown) return;
+        try
+        {
+            runtime.Shutdown();
+            runtime.Log.Write($"Exit: {reason}; the game is shut down and saved");
+        }
+        catch (Exception ex)
+        {
+            runtime.Log.Write($"Exit: {reason}; the shutdown failed ({ex.GetType().Name}: {ex.Message})");
         }
     }
 
@@ -96,41 +103,26 @@ public sealed class DesktopHost(DesktopOptions options)
         catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return 0; }
     }
 
-    private static int SavedQuality(IPreferences prefs, DesktopLog log)
+    private static int SavedQuality(IPreferences prefs, Action<string> log)
     {
-        int q = prefs.GetInt(QualityKey, QualityLevels.Medium);
+        int q = prefs.GetInt(Constants.QUALITY_PREF, QualityLevels.Medium);
         if (q is >= QualityLevels.Low and <= QualityLevels.High) return q;
-        log.Write($"Preferences: {QualityKey} = {q} is out of range; using {QualityLevels.Names[QualityLevels.Medium]}");
+        log($"Preferences: {Constants.QUALITY_PREF} = {q} is out of range; using {QualityLevels.Names[QualityLevels.Medium]}");
         return QualityLevels.Medium;
     }
 
-    private void OpenWindow(int quality)
-    {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
-        // Anti-aliasing can only be asked for when the window is made.
-        if (quality >= QualityLevels.High) flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
-        // raylib's own F12 capture (it cannot be switched off) writes into the folder that was current when the
-        // window opened: make that the data folder. Every path from the command line is absolute by now.
-        try { Directory.SetCurrentDirectory(options.DataFolder); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-        InitWindow(options.Width, options.Height, "CityRide");
-        if (!IsWindowReady()) return;
-        SetWindowMinSize(320, 240);
-        // Escape is a game key (back, pause), not a way out.
-        SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) WindowControl.ToggleFullscreen();
-    }
-
-    private void Loop(GameRuntime runtime, DesktopDisplay display, RaylibAudioBackend audio, FrameStats stats)
+    /// <summary>Runs frames until something ends the game; returns what did.</summary>
+    private string Loop(GameRuntime runtime, DesktopDisplay display, RaylibAudioBackend audio, ExitSignals signals, FrameStats stats)
     {
         var input = new InputPump();
         var keys = new KeyQueue();
         var frameTimer = new Stopwatch();
         int frame = 0;
-        while (!WindowShouldClose())
+        while (true)
         {
+            if (signals.Received is { } signal) return $"{signal} was received";
+            if (X11Session.WindowError != 0) return $"the window was destroyed ({X11Session.WindowErrorName})";
+            if (WindowShouldClose()) return "the window was closed";
             // Measured runs step a fixed 1/60 s so every run sees the same frames whatever the machine's speed.
             float dt = options.FrameStats ? FixedStep : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
             keys.Drain();
@@ -144,14 +136,16 @@ public sealed class DesktopHost(DesktopOptions options)
             runtime.RunFrame(dt);
             frameTimer.Stop();
             frame++;
-            bool last = runtime.QuitRequested || frame == options.Frames;
+            bool done = frame == options.Frames;
+            bool last = runtime.QuitRequested || done;
             WriteScreenshots(runtime, frame, last, keyShot);
             EndDrawing();
             stats.FramePresented(frameTimer.ElapsedTicks);
             var main = display.MainPass;
             var shadow = display.ShadowPass;
             stats.Passes(main.DrawCalls, main.Triangles, shadow.DrawCalls, shadow.Triangles);
-            if (last) break;
+            if (runtime.QuitRequested) return "the game asked to quit";
+            if (done) return $"{frame} frames were run (--frames)";
         }
     }
 

@@ -57,8 +57,8 @@ internal sealed class FrameStats
 
     public string Summary() =>
         $"Frames: {Frames}; window ready {WindowReadyMs:F0} ms and first frame {FirstFrameMs:F0} ms after launch; " +
-        $"frame time median {Percentile(frameMs, 0.5):F2} ms, 95th percentile {Percentile(frameMs, 0.95):F2} ms; " +
-        $"RunFrame median {Percentile(updateMs, 0.5):F2} ms (logic, draw submission and waits on the GL driver)";
+        $"frame time median {Percentile(frameMs, 0.5)}, 95th percentile {Percentile(frameMs, 0.95)}; " +
+        $"RunFrame median {Percentile(updateMs, 0.5)} (logic, draw submission and waits on the GL driver)";
 
     /// <summary>One key=value line; counts are medians over the frames after warm-up.</summary>
     public string Line(string scene, int quality)
@@ -66,8 +66,8 @@ internal sealed class FrameStats
         int measured = Math.Max(0, mainTris.Count - 1);
         double bytesPerFrame = allocatedAtWarmUp >= 0 && measured > 0 ? (double)(allocatedAtEnd - allocatedAtWarmUp) / measured : double.NaN;
         return string.Create(CultureInfo.InvariantCulture,
-            $"FRAMESTATS scene={scene} quality={quality} frames={frameMs.Count} median_frame_ms={Percentile(frameMs, 0.5):F2} " +
-            $"p90_frame_ms={Percentile(frameMs, 0.9):F2} main_triangles={Median(mainTris)} main_draw_calls={Median(mainDraws)} " +
+            $"FRAMESTATS scene={scene} quality={quality} frames={frameMs.Count} median_frame_ms={PercentileMs(frameMs, 0.5):F2} " +
+            $"p90_frame_ms={PercentileMs(frameMs, 0.9):F2} main_triangles={Median(mainTris)} main_draw_calls={Median(mainDraws)} " +
             $"shadow_triangles={Median(shadowTris)} shadow_draw_calls={Median(shadowDraws)} window_ms={WindowReadyMs + launchOffsetMs:F0} " +
             $"first_frame_ms={FirstFrameMs:F0} alloc_bytes_per_frame={bytesPerFrame:F1} peak_mb={PeakResidentMb():F0}");
     }
@@ -94,11 +94,21 @@ internal sealed class FrameStats
         return double.NaN;
     }
 
-    private static double Percentile(List<double> values, double q)
+    private static double PercentileMs(List<double> values, double q)
     {
         if (values.Count == 0) return double.NaN;
         var sorted = values.ToArray();
         Array.Sort(sorted);
         return sorted[(int)Math.Clamp(Math.Round(q * (sorted.Length - 1)), 0, sorted.Length - 1)];
+    }
+
+    /// <summary>A percentile in milliseconds, or "n/a" when the run was too short to measure past the warm-up.</summary>
+    private static string Percentile(List<double> values, double q)
+    {
+        if (values.Count == 0) return $"n/a (under {WarmUpFrames + 1} frames)";
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        double ms = sorted[(int)Math.Clamp(Math.Round(q * (sorted.Length - 1)), 0, sorted.Length - 1)];
+        return ms.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " ms";
     }
 }

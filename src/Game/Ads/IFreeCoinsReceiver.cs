@@ -4,4 +4,10 @@ namespace CityRide.Game.Ads;
 public interface IFreeCoinsReceiver
 {
     void FreeCoinsReward();
+
+    /// <summary>
+    /// A rewarded video that was reported as being shown failed afterwards: nothing is paid. The garage may
+    /// show its no-video dialog.
+    /// </summary>
+    void FreeCoinsVideoFailed() { }
 }

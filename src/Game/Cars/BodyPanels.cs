@@ -16,36 +16,38 @@ public static class BodyPanels
     {
         var b = new MeshBuilder();
         var glassShade = GlassShade;
+        var p = s.Profile;
         // Windscreen and rear glass span the roof from one roof rail to the other.
-        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(0.12f, 1.02f, u), Lerp(7.45f, 10.55f, v))), 9, 12, 0.006f, glassShade, skirt: true);
-        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-1.84f, -1.36f, u), Lerp(7.5f, 10.5f, v))), 6, 12, 0.006f, glassShade, skirt: true);
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.Windscreen.From, p.Windscreen.To, u), Lerp(7.45f, 10.55f, v))), 9, 12, 0.006f, glassShade, skirt: true);
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.RearGlass.From, p.RearGlass.To, u), Lerp(7.5f, 10.5f, v))), 6, 12, 0.006f, glassShade, skirt: true);
         foreach (bool right in (ReadOnlySpan<bool>)[true, false])
         {
-            SideWindow(b, s, right, -0.2f, 1.0f);
-            SideWindow(b, s, right, -1.03f, -0.3f);
-            SideWindow(b, s, right, -1.52f, -1.11f);
+            foreach (var (from, to) in p.SideWindows) SideWindow(b, s, right, from, to);
         }
         return b.Build("windows");
     }
 
-    public static Mesh FrontBumper(BodySurface s, float topY = 0.56f)
+    public static Mesh FrontBumper(BodySurface s, float? top = null, float lift = BumperLift)
     {
         var p = s.Profile;
+        float topY = top ?? p.FrontBumperTop;
         float from = p.Arches[0].Z + p.Arches[0].Radius + 0.012f;
-        return Bumper(s, from, p.FrontZ, topY, "front_bumper");
+        return Bumper(s, from, p.FrontZ, topY, lift, "front_bumper");
     }
 
-    public static Mesh RearBumper(BodySurface s, float topY = 0.6f)
+    public static Mesh RearBumper(BodySurface s, float? top = null, float lift = BumperLift)
     {
         var p = s.Profile;
+        float topY = top ?? p.RearBumperTop;
         float to = p.Arches[1].Z - p.Arches[1].Radius - 0.012f;
-        return Bumper(s, p.RearZ, to, topY, "rear_bumper");
+        return Bumper(s, p.RearZ, to, topY, lift, "rear_bumper");
     }
 
     /// <summary>Black sills along the bottom of the doors, between the arches.</summary>
-    public static Mesh Sills(BodySurface s, float topY = 0.4f)
+    public static Mesh Sills(BodySurface s, float? top = null, float lift = 0.012f)
     {
         var p = s.Profile;
+        float topY = top ?? p.SillTop;
         float from = p.Arches[1].Z + p.Arches[1].Radius + 0.012f, to = p.Arches[0].Z - p.Arches[0].Radius - 0.012f;
         var b = new MeshBuilder();
         foreach (bool right in (ReadOnlySpan<bool>)[true, false])
@@ -54,18 +56,19 @@ public static class BodyPanels
                 float z = Lerp(from, to, u);
                 float t = Lerp(BodySurface.LowerCorner + 0.35f, BodySurface.SideT(s.StationAt(z), topY), v);
                 return (z, right ? t : BodySurface.Loop - t);
-            }), 15, 3, 0.012f, skirt: true);
+            }), 15, 3, lift, skirt: true);
         return b.Build("sills");
     }
 
     /// <summary>Door shut lines, door handles and the black B-pillars.</summary>
     public static Mesh Trim(BodySurface s)
     {
+        var p = s.Profile;
         var b = new MeshBuilder();
         foreach (bool right in (ReadOnlySpan<bool>)[true, false])
         {
             float T(float t) => right ? t : BodySurface.Loop - t;
-            foreach (float z in (ReadOnlySpan<float>)[0.87f, -0.26f, -1.08f])
+            foreach (float z in p.DoorLines)
                 PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) =>
                 {
                     float zz = z + (u - 0.5f) * 0.008f;
@@ -73,15 +76,15 @@ public static class BodyPanels
                     return (zz, T(Lerp(BodySurface.SideT(st, st.Arch + 0.02f), BodySurface.Shoulder + 0.5f, v)));
                 }), 1, 8, 0.0015f);
             // Black belt moulding under the side windows.
-            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-1.5f, 0.98f, u), T(Lerp(BodySurface.Glasshouse - 0.12f, BodySurface.GlassT(0.07f), v)))), 20, 2, 0.003f, skirt: true);
+            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.BeltTrim.From, p.BeltTrim.To, u), T(Lerp(BodySurface.Glasshouse - 0.12f, BodySurface.GlassT(0.07f), v)))), 20, 2, 0.003f, skirt: true);
             // B-pillar between the door windows.
-            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(-0.3f, -0.2f, u), T(Lerp(6.02f, 6.98f, v)))), 2, 6, 0.004f, skirt: true);
-            foreach (float z in (ReadOnlySpan<float>)[0.02f, -0.84f])
+            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.BPillar.From, p.BPillar.To, u), T(Lerp(6.02f, 6.98f, v)))), 2, 6, 0.004f, skirt: true);
+            foreach (float z in p.Handles)
                 PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) =>
                 {
                     float zz = Lerp(z - 0.14f, z, u);
                     var st = s.StationAt(zz);
-                    return (zz, T(BodySurface.SideT(st, Lerp(0.875f, 0.905f, v))));
+                    return (zz, T(BodySurface.SideT(st, Lerp(p.HandleY - 0.015f, p.HandleY + 0.015f, v))));
                 }), 3, 2, 0.012f, skirt: true);
         }
         return b.Build("trim");
@@ -94,7 +97,7 @@ public static class BodyPanels
             return (Lerp(from, to, u), right ? t : BodySurface.Loop - t);
         }), 8, 4, 0.006f, GlassShade, skirt: true);
 
-    private static Mesh Bumper(BodySurface s, float from, float to, float topY, string name)
+    private static Mesh Bumper(BodySurface s, float from, float to, float topY, float lift, string name)
     {
         var b = new MeshBuilder();
         PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) =>
@@ -103,7 +106,7 @@ public static class BodyPanels
             var st = s.StationAt(z);
             float top = BodySurface.SideT(st, topY);
             return (z, Lerp(-top, top, v));
-        }), 13, 20, BumperLift, (u, v) => Shade(s, Lerp(from, to, u), topY * 0.8f), skirt: true);
+        }), 13, 20, lift, (u, v) => Shade(s, Lerp(from, to, u), topY * 0.8f), skirt: true);
         return b.Build(name);
     }
 

@@ -36,6 +36,32 @@ public sealed class BodyProfile
     /// <summary>Extra height of the roof and bonnet in the middle.</summary>
     public float Crown { get; init; } = 0.025f;
 
+    // Where the glass, trim and fittings go along the body; the defaults suit the hatchback.
+    public (float From, float To) Windscreen { get; init; } = (0.12f, 1.02f);
+    public (float From, float To) RearGlass { get; init; } = (-1.84f, -1.36f);
+    /// <summary>Side windows front to back, each a Z span of the glasshouse side.</summary>
+    public (float From, float To)[] SideWindows { get; init; } = [(-0.2f, 1.0f), (-1.03f, -0.3f), (-1.52f, -1.11f)];
+    /// <summary>Door shut lines down the side.</summary>
+    public float[] DoorLines { get; init; } = [0.87f, -0.26f, -1.08f];
+    public (float From, float To) BPillar { get; init; } = (-0.3f, -0.2f);
+    /// <summary>Rear ends of the door handles, and their height.</summary>
+    public float[] Handles { get; init; } = [0.02f, -0.84f];
+    public float HandleY { get; init; } = 0.89f;
+    public (float From, float To) BeltTrim { get; init; } = (-1.5f, 0.98f);
+    /// <summary>The outer end of the right door mirror.</summary>
+    public System.Numerics.Vector3 Mirror { get; init; } = new(0.965f, 1.06f, 0.86f);
+    /// <summary>Moves the lamp clusters, grille and plates up (or down) from the hatchback's heights.</summary>
+    public float FrontLampLift { get; init; }
+    public float RearLampLift { get; init; }
+    /// <summary>Scales the lamps' spread across the nose and tail.</summary>
+    public float LampSpread { get; init; } = 1f;
+    /// <summary>Leading edge (Z) and underside height of the stock spoiler's airfoil, and its half-width.</summary>
+    public (float Z, float Y, float HalfWidth) Spoiler { get; init; } = (-1.22f, 1.414f, 0.56f);
+    /// <summary>Where the stock bumpers and sills end upwards.</summary>
+    public float FrontBumperTop { get; init; } = 0.56f;
+    public float RearBumperTop { get; init; } = 0.6f;
+    public float SillTop { get; init; } = 0.4f;
+
     /// <summary>A compact five-door hatchback around the default vehicle settings' wheels.</summary>
     public static BodyProfile Hatchback { get; } = new()
     {

@@ -99,12 +99,14 @@ public sealed class BodySurface
     /// <summary>Outermost half-width of the section at height y (0 if the section does not reach it).</summary>
     public static float HalfWidthAt(in Station s, float y)
     {
-        const int samples = 90;
+        // The wheel well and the flat of the roof never stand out further than the sides next to them.
+        const int samples = 60;
+        const float from = WellCeiling, to = Roof;
         float best = 0f;
-        var prev = HalfPoint(s, 0f);
+        var prev = HalfPoint(s, from);
         for (int i = 1; i <= samples; i++)
         {
-            var cur = HalfPoint(s, Half * i / samples);
+            var cur = HalfPoint(s, from + (to - from) * i / samples);
             float lo = MathF.Min(prev.Y, cur.Y), hi = MathF.Max(prev.Y, cur.Y);
             if (y >= lo && y <= hi)
             {
@@ -128,7 +130,8 @@ public sealed class BodySurface
         float inner = front ? arch.Z + arch.Radius + 0.01f : arch.Z - arch.Radius - 0.01f, outer = front ? p.FrontZ : p.RearZ;
         x = MathF.Abs(x);
         if (HalfWidthAt(StationAt(outer), y) >= x) return outer;
-        for (int i = 0; i < 28; i++)
+        // Sixteen halvings of the arch-to-end span get within a few microns.
+        for (int i = 0; i < 16; i++)
         {
             float mid = 0.5f * (inner + outer);
             if (HalfWidthAt(StationAt(mid), y) >= x) inner = mid; else outer = mid;

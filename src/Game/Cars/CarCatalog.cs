@@ -11,10 +11,7 @@ public sealed record CarModel(int Index, string Name, int Price, bool Locked, Ca
 /// </summary>
 public static class CarCatalog
 {
-    public static IReadOnlyList<CarModel> Models { get; } =
-    [
-        new(0, "City Hatch", 0, false, CarTypeEnum.Simple),
-    ];
+    public static IReadOnlyList<CarModel> Models { get; } = [.. CarDesigns.All.Select(d => d.Model)];
 
     public static int Count => Models.Count;
 
@@ -22,4 +19,7 @@ public static class CarCatalog
 
     /// <summary>The model at a stored position; an out-of-range position is clamped.</summary>
     public static CarModel Get(int index) => Models[Math.Clamp(index, 0, Models.Count - 1)];
+
+    /// <summary>Whether a stored position names a car of the catalogue.</summary>
+    public static bool Contains(int index) => index >= 0 && index < Models.Count;
 }

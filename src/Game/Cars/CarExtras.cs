@@ -8,13 +8,20 @@ namespace CityRide.Game.Cars;
 public static class CarExtras
 {
     /// <summary>A roof spoiler over the top of the rear glass: an airfoil swept across the roof's width.</summary>
-    public static Mesh Spoiler(float halfWidth = 0.56f)
+    public static Mesh Spoiler(BodyProfile p) => Wing(p.Spoiler.Z, p.Spoiler.Y, p.Spoiler.HalfWidth, 1f, "spoiler");
+
+    /// <summary>
+    /// An airfoil swept across the car: leading edge at (z, y), chord scaled by <paramref name="chord"/> from the
+    /// stock lip's 31 cm.
+    /// </summary>
+    public static Mesh Wing(float z0, float y0, float halfWidth, float chord, string name)
     {
-        (float Z, float Y)[] foil =
+        (float Z, float Y)[] shape =
         [
-            (-1.22f, 1.432f), (-1.29f, 1.462f), (-1.39f, 1.468f), (-1.49f, 1.452f), (-1.53f, 1.432f),
-            (-1.48f, 1.416f), (-1.37f, 1.414f), (-1.28f, 1.42f),
+            (0f, 0.018f), (-0.07f, 0.048f), (-0.17f, 0.054f), (-0.27f, 0.038f), (-0.31f, 0.018f),
+            (-0.26f, 0.002f), (-0.15f, 0f), (-0.06f, 0.006f),
         ];
+        var foil = shape.Select(q => (Z: z0 + q.Z * chord, Y: y0 + q.Y * MathF.Sqrt(chord))).ToArray();
         var b = new MeshBuilder();
         int n = foil.Length;
         PatchBuilder.Add(b, (u, v) =>
@@ -46,30 +53,31 @@ public static class CarExtras
                 if (Vector3.Dot(face, normal) >= 0) b.AddTriangle(c, a, d); else b.AddTriangle(c, d, a);
             }
         }
-        return b.Build("spoiler");
+        return b.Build(name);
     }
 
     /// <summary>Door mirrors: a housing on a short arm at the front of each front door.</summary>
-    public static Mesh Mirrors()
+    public static Mesh Mirrors(BodyProfile p)
     {
+        var (mx, my, mz) = (p.Mirror.X, p.Mirror.Y, p.Mirror.Z);
         var b = new MeshBuilder();
         var housing = Meshes.RoundedBox(new Vector3(0.17f, 0.11f, 0.085f), 0.035f, 2);
         var arm = Meshes.RoundedBox(new Vector3(0.1f, 0.03f, 0.06f), 0.012f, 1);
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            b.Append(housing, Matrix4x4.CreateRotationY(side * 0.12f) * Matrix4x4.CreateTranslation(side * 0.965f, 1.06f, 0.86f));
-            b.Append(arm, Matrix4x4.CreateTranslation(side * 0.87f, 1.01f, 0.89f));
+            b.Append(housing, Matrix4x4.CreateRotationY(side * 0.12f) * Matrix4x4.CreateTranslation(side * mx, my, mz));
+            b.Append(arm, Matrix4x4.CreateTranslation(side * (mx - 0.095f), my - 0.05f, mz + 0.03f));
         }
         return b.Build("mirrors");
     }
 
     /// <summary>The mirror glass facing back, for the glass mesh.</summary>
-    public static Mesh MirrorGlass()
+    public static Mesh MirrorGlass(BodyProfile p)
     {
         var b = new MeshBuilder();
         var glass = Meshes.RoundedBox(new Vector3(0.14f, 0.085f, 0.01f), 0.004f, 1);
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
-            b.Append(glass, Matrix4x4.CreateRotationY(side * 0.12f) * Matrix4x4.CreateTranslation(side * 0.96f, 1.06f, 0.816f));
+            b.Append(glass, Matrix4x4.CreateRotationY(side * 0.12f) * Matrix4x4.CreateTranslation(side * (p.Mirror.X - 0.005f), p.Mirror.Y, p.Mirror.Z - 0.044f));
         return b.Build("mirror_glass");
     }
 
@@ -130,12 +138,15 @@ public static class CarExtras
     public static Mesh Hull(BodySurface s)
     {
         var p = s.Profile;
-        float[] stations = [p.FrontZ - 0.01f, 1.92f, 1.72f, 0.85f, 0.1f, -0.8f, -1.7f, -1.92f, p.RearZ + 0.01f];
+        // Close sections at the rounded ends, a few evenly spread between them.
+        var stations = new List<float> { p.FrontZ - 0.01f, p.FrontZ - 0.11f, p.FrontZ - 0.31f };
+        for (int i = 1; i <= 5; i++) stations.Add(p.FrontZ - 0.31f - (p.FrontZ - p.RearZ - 0.62f) * i / 6f);
+        stations.AddRange([p.RearZ + 0.31f, p.RearZ + 0.11f, p.RearZ + 0.01f]);
         float[] ts = [1.2f, BodySurface.Side, BodySurface.Shoulder + 0.5f, BodySurface.RoofEdge, BodySurface.Half];
         var b = new MeshBuilder();
         PatchBuilder.Add(b, (u, v) =>
         {
-            float z = stations[(int)MathF.Round(u * (stations.Length - 1))];
+            float z = stations[(int)MathF.Round(u * (stations.Count - 1))];
             int k = (int)MathF.Round(v * (2 * ts.Length - 2));
             float t = k < ts.Length ? ts[k] : BodySurface.Loop - ts[2 * ts.Length - 2 - k];
             var st = s.StationAt(z);
@@ -143,7 +154,7 @@ public static class CarExtras
             var point = BodySurface.Point(st, t);
             if (t < BodySurface.Side || t > BodySurface.Loop - BodySurface.Side) point.Y = st.Sill;
             return (point, Vector3.UnitY);
-        }, stations.Length - 1, 2 * ts.Length - 2, 0f);
+        }, stations.Count - 1, 2 * ts.Length - 2, 0f);
         var mesh = b.Build("hull");
         mesh.RecalculateNormals();
         return mesh;

@@ -2,6 +2,7 @@ using System.Numerics;
 using CityRide.Game.Art;
 using CityRide.Game.Core;
 using CityRide.Game.Driving;
+using CityRide.Game.Garage;
 using CityRide.Platform.Audio;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Physics;
@@ -11,26 +12,36 @@ using CityRide.Platform.Vehicles;
 namespace CityRide.Game.Cars;
 
 /// <summary>
-/// Builds the ordinary car as a template, the way a scene editor would assemble the prefab: the body pieces
-/// (each its own object so tuning can swap it), the wheels, the lamps wired into <see cref="CarLights"/>, the
-/// police light bar and taxi sign wired into <see cref="CarStuffs"/>, damage, sounds, the vehicle controller
-/// and the input adapter. The root is the body-space origin of the vehicle settings.
+/// Builds a car of the catalogue as a template, the way a scene editor would assemble the prefab: the sale data
+/// (<see cref="CarLocked"/>), the body pieces (each its own object so tuning can swap it), the wheels, the lamps
+/// wired into <see cref="CarLights"/>, the police light bar and taxi sign wired into <see cref="CarStuffs"/>,
+/// damage, sounds, the vehicle controller and the input adapter, paint, skins and rims, and the tuning node.
+/// The root is the body-space origin of the vehicle settings.
 /// </summary>
 public static partial class CarFactory
 {
-    public const string Car0 = "Cars/car0";
+    public static readonly string Car0 = CarCatalog.TemplatePath(0);
 
-    public static SceneObject CreateTemplate(string name = "car0", Color? paint = null)
+    /// <summary>The car's template; <paramref name="garage"/> gives it the garage's paint, skin and rims selectors and absolute lowering.</summary>
+    public static SceneObject CreateTemplate(int index = 0, Color? paint = null, bool garage = false)
     {
-        var m = CarMeshSet.Hatchback;
-        var root = SceneObject.CreateTemplate(name);
+        var design = CarDesigns.Get(index);
+        var m = CarMeshSet.For(design.Model.Index);
+        var root = SceneObject.CreateTemplate("car" + design.Model.Index);
         root.Tag = Constants.PLAYER_TAG;
+        root.AddComponent<CarLocked>(c =>
+        {
+            c.carLocked = design.Model.Locked;
+            c.carPrice = design.Model.Price;
+            c.carIndex = design.Model.Index;
+        });
         root.AddComponent<Rigidbody>();
         var hull = root.AddComponent<MeshCollider>(c => { c.Convex = true; c.Mesh = m.Hull; });
 
-        var body = BodyPieces(root, m, CarMaterials.Paint(paint ?? CarMaterials.DefaultPaint));
+        var paintMaterial = CarMaterials.Paint(paint ?? CarMaterials.DefaultPaint);
+        var body = BodyPieces(root, m, paintMaterial);
 
-        var settings = new VehicleSettings();
+        var settings = design.Handling();
         var wheels = Wheels(root, m, settings);
         // The adapter goes first so its inputs reach the controller in the same physics step.
         var adapter = root.AddComponent<VehicleInputAdapter>();
@@ -44,6 +55,15 @@ public static partial class CarFactory
         root.AddComponent<CarDamage>(d => { d.meshes = body; d.colliders = [hull]; });
         Sounds(root, controller);
         Extras(root, m);
+        var look = garage ? CarLivery.Apply<ColorSettingGarage, SkinGarage, RimsGarage>(root).Paint : CarLivery.Apply(root);
+        // Lowering moves everything drawn on the body, fitted pieces included, but never the wheels or the hull.
+        var lowered = body.Select(f => f.Transform)
+            .Concat(new[] { "Lamps", "PoliceLights", "TaxiSign" }.Select(n => root.Transform.Find(n)).OfType<Transform>()).ToList();
+        var tyres = wheels.Select(w => w.Find("Tyre")).OfType<Transform>().ToArray();
+        var tuning = CarTuning.Build(design, m, new CarTuning.CarParts(root, look, wheels, tyres, []), paintMaterial);
+        lowered.Add(root.Transform.Find(CarTuning.MountsName)!);
+        foreach (var lowering in tuning.GetComponentsInChildren<LengthSetting>(true)) lowering.carParts = [.. lowered];
+        if (garage) CarTuning.ForGarage(root);
         return root;
     }
 

@@ -34,8 +34,26 @@ public static class CarMaterials
     public static readonly Material PoliceRedGlow = Glow("police_red_glow", new Color(1f, 0.05f, 0.05f));
     public static readonly Material PoliceBlueGlow = Glow("police_blue_glow", new Color(0.1f, 0.3f, 1f));
 
+    // Fitted tuning pieces that keep their own finish through a repaint carry a texture.
+    public static readonly Material FittedTrim = new("car_fitted_trim") { Color = new Color(0.07f, 0.075f, 0.085f), MainTexture = CarTextures.White };
+    public static readonly Material FittedChrome = new("car_fitted_chrome") { Color = new Color(0.8f, 0.82f, 0.86f), MainTexture = CarTextures.White };
+    public static readonly Material FittedLens = TexturedLens();
+    public static readonly Material FittedRim = new("car_fitted_rim") { Color = new Color(0.74f, 0.76f, 0.8f), MainTexture = CarTextures.White };
+
+    // Window tints: the stock glass, then darker films.
+    public static readonly Material GlassDark = new("car_glass_dark") { Color = new Color(0.08f, 0.09f, 0.11f) };
+    public static readonly Material GlassLimo = new("car_glass_limo") { Color = new Color(0.025f, 0.025f, 0.03f) };
+    public static readonly Material GlassBlue = new("car_glass_blue") { Color = new Color(0.1f, 0.18f, 0.32f) };
+
     /// <summary>The headlight beam: an unlit, see-through pool of light on the road ahead.</summary>
     public static readonly Material Beam = new("car_beam", ShaderKind.Unlit) { Color = new Color(1f, 0.95f, 0.75f, 0.22f), Transparent = true };
+
+    private static Material TexturedLens()
+    {
+        var m = Lens("car_fitted_lens", new Color(1f, 1f, 1f), new Color(0.07f, 0.07f, 0.07f));
+        m.MainTexture = CarTextures.White;
+        return m;
+    }
 
     private static Material Lens(string name, Color colour, Color emission)
     {

@@ -6,39 +6,54 @@ namespace CityRide.Game.Cars;
 /// <summary>Every mesh of one car model, built once and shared by all cars of that model.</summary>
 public sealed class CarMeshSet
 {
+    // Built once per model and never changed afterwards: cars that deform take their own copies of the meshes.
     // Body sections 30 cm apart (closer in the arches and at the ends): smooth from a few metres, light to draw.
-    private static readonly Lazy<CarMeshSet> HatchbackSet = new(() => new CarMeshSet(BodyProfile.Hatchback, stationSpacing: 5f));
+    private static readonly Lazy<CarMeshSet>[] Sets = [.. CarDesigns.All.Select(d => new Lazy<CarMeshSet>(() => new CarMeshSet(d, stationSpacing: 5f)))];
     /// <summary>Beyond this many metres the car is drawn with its far body and without its small parts.</summary>
     public const float FarFrom = 35f;
 
     /// <param name="stationSpacing">Scales the distance between body sections: above 1 gives a lighter body for
     /// display only (the menu), where software rendering pays for every triangle.</param>
-    public CarMeshSet(BodyProfile profile, float stationSpacing = 1f)
+    public CarMeshSet(CarDesign design, float stationSpacing = 1f)
     {
+        var profile = design.Profile;
+        float wheelRadius = design.Handling().WheelRadius;
         Surface = new BodySurface(profile);
         var s = Surface;
-        Body = BodyShell.Build(s, spacing: stationSpacing);
-        FrontBumper = BodyPanels.FrontBumper(s);
-        RearBumper = BodyPanels.RearBumper(s);
-        Sills = BodyPanels.Sills(s);
-        Trim = BodyPanels.Trim(s);
-        var glass = new MeshBuilder();
-        glass.Append(BodyPanels.Windows(s), System.Numerics.Matrix4x4.Identity);
-        glass.Append(CarExtras.MirrorGlass(), System.Numerics.Matrix4x4.Identity);
-        Windows = glass.Build("windows");
-        Spoiler = CarExtras.Spoiler();
-        Mirrors = CarExtras.Mirrors();
-        HeadLights = CarLamps.HeadLenses(s);
-        RearLights = CarLamps.TailLenses(s);
-        Grille = CarLamps.Grille(s);
-        Plates = CarLamps.Plates(s);
-        Tyre = WheelMeshes.Tyre();
-        Rim = WheelMeshes.Rim();
-        Hull = CarExtras.Hull(s);
-        Beam = CarExtras.Beam();
         RoofY = s.Point(-0.35f, BodySurface.Half).Y;
+        // The pieces are independent of each other; laying the lamps onto the ends is the slow part.
+        Mesh? body = null, front = null, rear = null, sills = null, trim = null, windows = null, head = null, tail = null,
+            grille = null, plates = null, tyre = null, rim = null, hull = null;
+        TuningMeshes? tuning = null;
+        Parallel.Invoke(
+            () => body = BodyShell.Build(s, spacing: stationSpacing),
+            () => (front, rear, sills, trim) = (BodyPanels.FrontBumper(s), BodyPanels.RearBumper(s), BodyPanels.Sills(s), BodyPanels.Trim(s)),
+            () =>
+            {
+                var glass = new MeshBuilder();
+                glass.Append(BodyPanels.Windows(s), System.Numerics.Matrix4x4.Identity);
+                glass.Append(CarExtras.MirrorGlass(profile), System.Numerics.Matrix4x4.Identity);
+                windows = glass.Build("windows");
+            },
+            () => head = CarLamps.HeadLenses(s),
+            () => tail = CarLamps.TailLenses(s),
+            () => (grille, plates) = (CarLamps.Grille(s), CarLamps.Plates(s)),
+            () => (tyre, rim, hull) = (WheelMeshes.Tyre(wheelRadius, design.Wheel.Width, design.Wheel.RimRadius),
+                WheelMeshes.Rim(design.Wheel.RimRadius), CarExtras.Hull(s)),
+            () => tuning = new TuningMeshes(design, s),
+            () => Glows(s));
+        (Body, FrontBumper, RearBumper, Sills, Trim, Windows) = (body!, front!, rear!, sills!, trim!, windows!);
+        (HeadLights, RearLights, Grille, Plates, Tyre, Rim, Hull, Tuning) = (head!, tail!, grille!, plates!, tyre!, rim!, hull!, tuning!);
+        Spoiler = CarExtras.Spoiler(profile);
+        Mirrors = CarExtras.Mirrors(profile);
+        Beam = CarExtras.Beam();
         TaxiSign = CarExtras.TaxiSign(RoofY);
         LightBar = CarExtras.LightBarBase(RoofY);
+        AddDetailLevels(design, wheelRadius);
+    }
+
+    private void Glows(BodySurface s)
+    {
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             int i = side < 0 ? 0 : 1;
@@ -50,7 +65,6 @@ public sealed class CarMeshSet
             LightBarLens[i] = CarExtras.LightBarLens(RoofY, side);
             LightBarGlow[i] = CarExtras.LightBarLens(RoofY, side, 0.012f);
         }
-        AddDetailLevels();
     }
 
     /// <summary>
@@ -58,10 +72,10 @@ public sealed class CarMeshSet
     /// pieces laid on the body cast nothing (the hull's shadow covers theirs) and the small ones are not drawn
     /// from <see cref="FarFrom"/> on.
     /// </summary>
-    private void AddDetailLevels()
+    private void AddDetailLevels(CarDesign design, float wheelRadius)
     {
         Body.Lod = new MeshLod(new LodLevel(FarFrom, BodyShell.Build(Surface, "body_far", spacing: 10f))) { ShadowMesh = Hull };
-        var coarseTyre = WheelMeshes.Tyre(around: 10);
+        var coarseTyre = WheelMeshes.Tyre(wheelRadius, design.Wheel.Width, design.Wheel.RimRadius, around: 10);
         Tyre.Lod = new MeshLod(new LodLevel(FarFrom, coarseTyre)) { ShadowMesh = coarseTyre };
         var onBody = new MeshLod { CastsShadow = false };
         foreach (var m in (ReadOnlySpan<Mesh>)[Windows, FrontBumper, RearBumper, Sills, Rim]) m.Lod = onBody;
@@ -69,13 +83,16 @@ public sealed class CarMeshSet
         foreach (var m in (ReadOnlySpan<Mesh>)[Trim, Spoiler, Mirrors, HeadLights, RearLights, Grille, Plates]) m.Lod = small;
     }
 
-    /// <summary>The default hatchback's meshes.</summary>
-    public static CarMeshSet Hatchback => HatchbackSet.Value;
+    /// <summary>The meshes of the catalogue's car at <paramref name="index"/> (clamped).</summary>
+    public static CarMeshSet For(int index) => Sets[Math.Clamp(index, 0, Sets.Length - 1)].Value;
 
-    /// <summary>Starts building the drivable car's meshes in the background (the menu does, so the city opens sooner).</summary>
-    public static void WarmUp() => Task.Run(() => _ = HatchbackSet.Value);
+    /// <summary>The default hatchback's meshes.</summary>
+    public static CarMeshSet Hatchback => For(0);
+
+    /// <summary>Starts building a drivable car's meshes in the background (the menu does, so the city opens sooner).</summary>
+    public static void WarmUp(int index = 0) => Task.Run(() => _ = For(index));
     /// <summary>The car for show (the menu): the same meshes as the drivable one.</summary>
-    public static CarMeshSet HatchbackShow => HatchbackSet.Value;
+    public static CarMeshSet HatchbackShow => For(0);
 
     public BodySurface Surface { get; }
     public float RoofY { get; }
@@ -94,6 +111,8 @@ public sealed class CarMeshSet
     public Mesh Tyre { get; }
     public Mesh Rim { get; }
     public Mesh Hull { get; }
+    /// <summary>The alternative pieces the tuning categories mount.</summary>
+    public TuningMeshes Tuning { get; }
     public Mesh Beam { get; }
     public Mesh TaxiSign { get; }
     public Mesh LightBar { get; }

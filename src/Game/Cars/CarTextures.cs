@@ -33,6 +33,9 @@ public static class CarTextures
 
     public static Texture Plate => PlateTexture.Value;
 
+    /// <summary>Plain white: lets a fitted piece keep its own colour when the car is repainted (paint skips textured pieces).</summary>
+    public static Texture White { get; } = new("white", 4, 4, [.. Enumerable.Repeat((byte)255, 4 * 4 * 4)]);
+
     private static void CentredText(SKCanvas c, string text, float width, float height, float size, SKColor colour, float dy)
     {
         using var font = new SKFont(Bold.Value, size) { Embolden = true };

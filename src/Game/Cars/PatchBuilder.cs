@@ -55,8 +55,9 @@ public static class PatchBuilder
         }
         const float e = 0.02f;
         var p = At(u, v);
-        var du = At(Math.Min(u + e, 1f), v) - At(Math.Max(u - e, 0f), v);
-        var dv = At(u, Math.Min(v + e, 1f)) - At(u, Math.Max(v - e, 0f));
+        // One-sided differences, stepping inwards at the far edges: the end faces are smooth enough.
+        var du = u + e <= 1f ? At(u + e, v) - p : p - At(u - e, v);
+        var dv = v + e <= 1f ? At(u, v + e) - p : p - At(u, v - e);
         var n = Vector3.Cross(du, dv);
         n = n.LengthSquared() > 1e-14f ? Vector3.Normalize(n) : (front ? Vector3.UnitZ : -Vector3.UnitZ);
         if (n.Z * (front ? 1 : -1) < 0) n = -n;

@@ -45,8 +45,11 @@ public static class WheelMeshes
         return b.Build("tyre");
     }
 
-    /// <summary>A five-spoke rim: a dished silver face with dark openings between the spokes and a hub cap.</summary>
-    public static Mesh Rim(float radius = 0.205f, int spokes = 5)
+    /// <summary>
+    /// A spoked rim: a dished silver face with dark openings between the spokes and a hub cap. <paramref name="gap"/>
+    /// is the angle (radians) the spoke takes out of each opening's edges.
+    /// </summary>
+    public static Mesh Rim(float radius = 0.205f, int spokes = 5, float gap = 0.26f)
     {
         var b = new MeshBuilder();
         var face = new List<(float R, float X)>
@@ -58,7 +61,7 @@ public static class WheelMeshes
         // Openings between the spokes: dark wedges just in front of the dish.
         for (int k = 0; k < spokes; k++)
         {
-            float a0 = 2 * MathF.PI * k / spokes + 0.26f, a1 = 2 * MathF.PI * (k + 1) / spokes - 0.26f;
+            float a0 = 2 * MathF.PI * k / spokes + gap, a1 = 2 * MathF.PI * (k + 1) / spokes - gap;
             PatchBuilder.Add(b, (u, v) =>
             {
                 float a = a0 + (a1 - a0) * u;
@@ -75,6 +78,38 @@ public static class WheelMeshes
         var barrel = new List<(float R, float X)> { (radius - 0.005f, 0.07f), (radius - 0.005f, -0.09f) };
         Lathe(b, barrel, Around, (_, _) => new Color(0.35f, 0.35f, 0.38f));
         return b.Build("rim");
+    }
+
+    /// <summary>A rugged steel wheel: a flat disc with a ring of round holes, a raised centre and wheel nuts.</summary>
+    public static Mesh SteelRim(float radius = 0.225f, int holes = 8)
+    {
+        var b = new MeshBuilder();
+        var face = new List<(float R, float X)>
+        {
+            (radius + 0.008f, 0.07f), (radius + 0.014f, 0.095f), (radius - 0.012f, 0.1f), (radius - 0.03f, 0.085f),
+            (0.11f, 0.085f), (0.09f, 0.108f), (0.05f, 0.112f), (0.0f, 0.112f),
+        };
+        Lathe(b, face, Around, (r, _) => r < 0.1f ? new Color(0.55f, 0.56f, 0.6f) : new Color(0.8f, 0.8f, 0.83f));
+        float ring = 0.5f * (radius - 0.03f + 0.11f), hole = MathF.Min(0.03f, (radius - 0.03f - 0.11f) * 0.42f);
+        for (int k = 0; k < holes; k++)
+        {
+            float a = 2 * MathF.PI * k / holes;
+            var c = new Vector2(MathF.Sin(a), MathF.Cos(a)) * ring;
+            PatchBuilder.Add(b, (u, v) =>
+            {
+                var p = c + new Vector2(MathF.Sin(2 * MathF.PI * u), MathF.Cos(2 * MathF.PI * u)) * (hole * v);
+                return (new Vector3(0.0865f, p.X, p.Y), Vector3.UnitX);
+            }, 12, 1, 0f, (_, _) => new Color(0.1f, 0.1f, 0.12f));
+        }
+        for (int k = 0; k < 5; k++)
+        {
+            float a = 2 * MathF.PI * k / 5;
+            b.Append(Meshes.Cylinder(0.011f, 0.02f, 6, true, MeshAxis.X, new Color(0.3f, 0.3f, 0.33f)),
+                Matrix4x4.CreateTranslation(0.118f, MathF.Sin(a) * 0.07f, MathF.Cos(a) * 0.07f));
+        }
+        var barrel = new List<(float R, float X)> { (radius - 0.005f, 0.07f), (radius - 0.005f, -0.09f) };
+        Lathe(b, barrel, Around, (_, _) => new Color(0.35f, 0.35f, 0.38f));
+        return b.Build("steel_rim");
     }
 
     // Height of a lathe profile at radius r, from the segment that spans it.

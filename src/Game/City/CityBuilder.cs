@@ -34,6 +34,7 @@ public static class CityBuilder
         StreetLamps.Build(city);
         StreetTrees.Build(city);
         CityMarkers.Build(city);
+        MissionSpots.Build(city);
         city.Ground.Finish(city.Group("Surfaces"), "Surface", city.Materials.Plain, castShadows: false);
         // Small things are not drawn once the patch is this far off; their shadows are too small to matter.
         city.Props.Finish(city.Group("Props"), "Props", city.Materials.Plain, castShadows: true, new MeshLod(new LodLevel(PropsDrawnTo, null)));

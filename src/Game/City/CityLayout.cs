@@ -17,6 +17,8 @@ public sealed class CityLayout
     internal readonly List<Transform> pizzaShops = [];
     internal readonly List<Transform> parkingSpots = [];
     internal readonly List<Transform> monumentSquares = [];
+    internal readonly List<(Transform Kerb, Transform Pavement)> kerbPairs = [];
+    internal readonly List<Transform> catSpots = [];
 
     internal CityLayout(CityMap map, SceneObject root)
     {
@@ -53,6 +55,16 @@ public sealed class CityLayout
     public IReadOnlyList<Transform> ParkingSpots => parkingSpots;
     /// <summary>Centres of the monument squares (left empty for the monument).</summary>
     public IReadOnlyList<Transform> MonumentSquares => monumentSquares;
+    /// <summary>
+    /// "Kerb_x_y" under "KerbPairs" and "Pavement_x_y" under "PavementSpots": a car stop in the lane at the kerb, facing along the
+    /// road, and beside it on the pavement a spot where someone waits, facing the road. One per plain straight road
+    /// cell between the lamps.
+    /// </summary>
+    public IReadOnlyList<(Transform Kerb, Transform Pavement)> KerbPairs => kerbPairs;
+    /// <summary>"Cat_x_y" under "CatSpots": on the pavement, facing the road.</summary>
+    public IReadOnlyList<Transform> CatSpots => catSpots;
+    /// <summary>"LostDogSpot": in a park, a few metres in from a road it borders, facing that road.</summary>
+    public Transform? LostDogSpot { get; internal set; }
     /// <summary>The map's rectangle on the ground (Y = 0), centred on the world origin; walls stand on its edges.</summary>
     public Bounds Bounds { get; }
 

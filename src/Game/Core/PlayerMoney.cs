@@ -31,14 +31,13 @@ public sealed class PlayerMoney : Behaviour
 
     private void LoadMoney()
     {
-        string? computed = null;
         if (Prefs.HasKey(Constants.MONEY_PREF))
         {
-            money = Prefs.GetInt(Constants.MONEY_PREF);
-            computed = CheckValue(money);
             var field = Settings.MoneyVerifyField;
             string? stored = Prefs.HasKey(field) ? Prefs.GetString(field) : null;
-            if (stored == null || !string.Equals(computed, stored, StringComparison.Ordinal))
+            // An entry of another type holds no amount in range: it fails the check like a wrong check value.
+            bool isInt = TryReadInt(Constants.MONEY_PREF, out money);
+            if (!isInt || stored == null || !string.Equals(CheckValue(money), stored, StringComparison.Ordinal))
             {
                 Log.Write("Saved money failed its check; reset to 0");
                 money = 0;
@@ -50,24 +49,41 @@ public sealed class PlayerMoney : Behaviour
         Show();
     }
 
-    private void SaveMoney()
+    private bool TryReadInt(string key, out int value)
     {
-        Prefs.SetInt(Constants.MONEY_PREF, money);
-        Prefs.SetString(Settings.MoneyVerifyField, CheckValue(money));
+        value = Prefs.GetInt(key, int.MinValue);
+        // Only an int entry gives back something other than the default, whatever default is asked for.
+        return value != int.MinValue || Prefs.GetInt(key, int.MaxValue) == int.MinValue;
     }
 
-    /// <summary>A credit (positive) or debit (negative); <paramref name="sound"/> is unused.</summary>
+    /// <summary>
+    /// Stores the total the wallet is heading for (the amount itself when no count-up runs) with its check value.
+    /// The check value is worked out first, so the two entries are always set together.
+    /// </summary>
+    private void SaveMoney()
+    {
+        int total = addedMoney != 0 ? precalcMoney : money;
+        var check = CheckValue(total);
+        var field = Settings.MoneyVerifyField;
+        Prefs.SetInt(Constants.MONEY_PREF, total);
+        Prefs.SetString(field, check);
+    }
+
+    /// <summary>
+    /// A credit (positive) or debit (negative); <paramref name="sound"/> is unused. The new total is saved at
+    /// once, so a game that stops during the count-up keeps what the player was shown. Totals stop at the ends
+    /// of the int range instead of wrapping.
+    /// </summary>
     public void AddMoney(int _money, bool sound)
     {
         // A change during a running count-up joins it, so every change is applied in full.
-        int baseTotal = addedMoney != 0 ? precalcMoney : money;
-        precalcMoney = baseTotal + _money;
-        addedMoney = precalcMoney - money;
+        long baseTotal = addedMoney != 0 ? precalcMoney : money;
+        precalcMoney = Saturate(baseTotal + _money);
+        addedMoney = Saturate((long)precalcMoney - money);
         decrementValue = (int)Math.Round((double)Time.DeltaTime * addedMoney, MidpointRounding.ToEven);
         // Small credits would otherwise step by 0 and never arrive.
         if (addedMoney > 0 && decrementValue < 1) decrementValue = 1;
-        CancelInvoke(nameof(SaveMoney));
-        Invoke(nameof(SaveMoney), 5f);
+        SaveMoney();
     }
 
     protected override void OnFrame()
@@ -75,7 +91,7 @@ public sealed class PlayerMoney : Behaviour
         if (addedMoney > 0)
         {
             addedMoney -= decrementValue;
-            money += decrementValue;
+            money = Saturate((long)money + decrementValue);
             Show();
         }
         else if (addedMoney < 0)
@@ -87,17 +103,16 @@ public sealed class PlayerMoney : Behaviour
         }
     }
 
-    /// <summary>Leaving the scene or quitting keeps what was earned, even mid count-up.</summary>
+    /// <summary>Leaving the scene or quitting ends a count-up at its total (already saved when it began).</summary>
     protected override void OnDisabled()
     {
-        if (addedMoney != 0 || IsInvoking(nameof(SaveMoney)))
-        {
-            money = precalcMoney;
-            addedMoney = 0;
-            CancelInvoke(nameof(SaveMoney));
-            SaveMoney();
-        }
+        if (addedMoney == 0) return;
+        money = precalcMoney;
+        addedMoney = 0;
+        SaveMoney();
     }
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     private void Show()
     {

@@ -9,50 +9,12 @@ using CityRide.Platform.Rendering;
 
 namespace CityRide.Game.FreeRide;
 
-// The objects the missions place: the arrow column, stop places, mission point markers, the car service and
+// The objects the missions share: stop places, mission point markers, the car service and
 // the navigation arrow. Every volume is a trigger box; every marker glows so it reads from a distance.
 public static partial class FreeRideMissions
 {
-    public static readonly Vector3 ColumnVolume = new(9f, 5f, 9f);
     public static readonly Vector3 PointVolume = new(5f, 3f, 5f);
     public const float SpotWidth = 3f, SpotLength = 5.2f;
-    public const float SignHeight = 5f;
-
-    /// <summary>A light beam over a ground ring, with two arrow pairs on a pole: R along local +X, L along -X, on both faces.</summary>
-    public static SceneObject ColumnTemplate()
-    {
-        var root = SceneObject.CreateTemplate("CheckpointColumn");
-        Trigger(root, ColumnVolume);
-        Draw(root, MarkerArt.Ring(3.7f, 4.3f), MarkerArt.Glow("checkpoint-ring", MarkerArt.CheckpointCyan, 0.9f));
-        Draw(Child(root, "Beam", new Vector3(0, 3.5f, 0)), Meshes.Cylinder(0.9f, 7f, 24, capped: false),
-            MarkerArt.Glow("checkpoint-beam", MarkerArt.CheckpointCyan, 0.28f));
-        Draw(Child(root, "Pole", new Vector3(0, 2.6f, 0)), Meshes.Cylinder(0.12f, 5.2f, 12), MarkerArt.Plain("pole", ArtPalette.Charcoal));
-        var lit = new[] { MarkerArt.Chevrons(0, ArtPalette.YellowLight), MarkerArt.Chevrons(1, ArtPalette.YellowLight) };
-        var column = root.AddComponent<Checkpoint2>(c =>
-        {
-            c.signR1 = Sign(root, "SignR1", lit, pointsPlusX: true, facesPlusZ: false);
-            c.signL1 = Sign(root, "SignL1", lit, pointsPlusX: false, facesPlusZ: false);
-            c.signR2 = Sign(root, "SignR2", lit, pointsPlusX: true, facesPlusZ: true);
-            c.signL2 = Sign(root, "SignL2", lit, pointsPlusX: false, facesPlusZ: true);
-            c.collectClip = ArtCatalog.Sound(ArtNames.Sounds.Checkpoint);
-        });
-        column.signL1!.SetActive(false);
-        column.signL2!.SetActive(false);
-        return root;
-    }
-
-    private static SceneObject Sign(SceneObject root, string name, Texture[] chevrons, bool pointsPlusX, bool facesPlusZ)
-    {
-        var o = Child(root, name, new Vector3(0, SignHeight, 0));
-        Draw(o, MarkerArt.SignPanel(3.4f, 0.85f, facesPlusZ ? 0.16f : -0.16f, pointsPlusX, facesPlusZ), MarkerArt.Unlit(name, chevrons[0]));
-        o.AddComponent<Arrows>(a =>
-        {
-            a.texture1 = chevrons[0];
-            a.texture2 = chevrons[1];
-            a.delay = 0.3f;
-        });
-        return o;
-    }
 
     /// <summary>A stop place of two volumes (front and rear of the car) for missions to send the car to.</summary>
     public static SceneObject CarPointTemplate()
@@ -64,7 +26,7 @@ public static partial class FreeRideMissions
     }
 
     /// <summary>Two volumes, each a child with its trigger place: the car counts only when it covers both.</summary>
-    private static StopPlace StopSpot(SceneObject o)
+    internal static StopPlace StopSpot(SceneObject o)
     {
         var size = new Vector3(SpotWidth - 0.4f, 2f, SpotLength / 2 - 1f);
         var front = Child(o, "Front", new Vector3(0, 1f, SpotLength / 4 + 0.2f));
@@ -76,7 +38,7 @@ public static partial class FreeRideMissions
     }
 
     /// <summary>A glowing ring with a translucent beam and the mission's icon turning above it.</summary>
-    private static MissionPoint MissionPoint(SceneObject container, string name, SceneObject mission, string icon)
+    private static MissionPoint MissionPoint(SceneObject container, string name, SceneObject mission, MissionEntry entry, GameController2 game)
     {
         var o = new SceneObject(name, container.Transform);
         Trigger(o, PointVolume);
@@ -84,12 +46,14 @@ public static partial class FreeRideMissions
         Draw(Child(o, "Beam", new Vector3(0, 1.3f, 0)), Meshes.Cylinder(2.3f, 2.6f, 32, capped: false),
             MarkerArt.Glow(name + "-beam", MarkerArt.MissionYellow, 0.22f));
         var badge = Child(o, "Icon", new Vector3(0, 3.7f, 0));
-        Draw(badge, MarkerArt.Billboard(2.2f), MarkerArt.Unlit(name + "-icon", ArtCatalog.Sprite(icon).Texture));
+        Draw(badge, MarkerArt.Billboard(2.2f), MarkerArt.Unlit(name + "-icon", ArtCatalog.Sprite(entry.Icon).Texture));
         badge.AddComponent<Turntable>(t => t.degreesPerSecond = 70);
         return o.AddComponent<MissionPoint>(p =>
         {
             p.mission = mission;
-            p.carType = CarTypeEnum.Any;
+            p.carType = entry.CarType;
+            p.gameCtrl = game;
+            p.guiCtrl = game.GetComponent<GuiController2>();
         });
     }
 
@@ -125,7 +89,7 @@ public static partial class FreeRideMissions
         return o.AddComponent<Navigator>();
     }
 
-    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
+    internal static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
     {
         var o = new SceneObject(name, parent.Transform);
         o.Transform.LocalPosition = localPosition;
@@ -133,7 +97,7 @@ public static partial class FreeRideMissions
     }
 
     /// <summary>A trigger box; standing on the ground its centre is raised by half its height, else it is centred on the object.</summary>
-    private static BoxCollider Trigger(SceneObject o, Vector3 size, bool onGround = true) =>
+    internal static BoxCollider Trigger(SceneObject o, Vector3 size, bool onGround = true) =>
         o.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;
@@ -141,7 +105,7 @@ public static partial class FreeRideMissions
             b.Center = onGround ? new Vector3(0, size.Y / 2, 0) : Vector3.Zero;
         });
 
-    private static void Draw(SceneObject o, Mesh mesh, Material material)
+    internal static void Draw(SceneObject o, Mesh mesh, Material material)
     {
         o.AddComponent<MeshFilter>(f => f.SharedMesh = mesh);
         o.AddComponent<MeshRenderer>(r =>

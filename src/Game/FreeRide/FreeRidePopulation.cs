@@ -2,6 +2,7 @@ using CityRide.Game.Demo;
 using System.Numerics;
 using CityRide.Game.Cars;
 using CityRide.Game.City;
+using CityRide.Game.Garage;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Rendering;
 using CityRide.Platform.Scenes;
@@ -24,10 +25,10 @@ public static class FreeRidePopulation
         }).Transform.LocalEulerAngles = new Vector3(50, 35, 0);
 
         var start = layout.StartPoint;
-        var template = ctx.Resources.Load<SceneObject>(CarFactory.Car0) ?? CarFactory.CreateTemplate();
-        var car = ctx.Runtime.Instantiate(template, start.Position, start.Rotation);
+        var car = ctx.Runtime.Instantiate(PlayerCarTemplate.Load(ctx), start.Position, start.Rotation);
         car.Name = "PlayerCar";
-        CarLivery.Apply(car);
+        // The parts installed in the garage go on a frame after start.
+        car.AddComponent<TuningController>();
 
         var cameraRig = ctx.Create("Main Camera");
         cameraRig.Transform.Position = start.Position - start.Forward * 8f + new Vector3(0, 3.5f, 0);
@@ -43,13 +44,14 @@ public static class FreeRidePopulation
         cameraRig.AddComponent<VehicleCamera>(v => v.SetTarget(car.Transform));
 
         var main = ctx.Create("Main");
-        FreeRideHud.Build(main, cameraRig);
-        FreeRideMissions.Build(main, Site(layout));
+        var hud = FreeRideHud.Build(main, cameraRig);
+        FreeRideMissions.Build(main, Site(layout, car));
+        Wayfinding.WayfindingHud.Build(ctx, hud, layout, car);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
     }
 
     /// <summary>The city's places in the shape the mission builder takes.</summary>
-    public static FreeRideSite Site(CityLayout layout)
+    public static FreeRideSite Site(CityLayout layout, SceneObject? car = null)
     {
         var index = new Dictionary<CityCrossing, int>();
         for (int i = 0; i < layout.Crossings.Count; i++) index[layout.Crossings[i]] = i;
@@ -63,6 +65,12 @@ public static class FreeRidePopulation
             Crossings = crossings,
             ServiceBay = layout.ServiceBay ?? layout.StartPoint,
             ServiceDoor = layout.ServiceDoor ?? new SceneObject("ServiceDoor"),
+            PlayerCar = car,
+            KerbPairs = layout.KerbPairs,
+            CatSpots = layout.CatSpots,
+            Homes = layout.Homes,
+            PoliceEntrance = layout.PoliceEntrance,
+            LostDogSpot = layout.LostDogSpot,
         };
     }
 }

@@ -23,6 +23,18 @@ public sealed class FreeRideSite
     public required SceneObject ServiceDoor { get; init; }
     /// <summary>The volume around the door that opens it, centred on the leaf and turned with it. Keep the bay outside it.</summary>
     public Vector3 ServiceDoorTriggerSize { get; init; } = new(6f, 4f, 6f);
+    /// <summary>Car stops at the kerb, each with the pavement spot beside it where someone waits (passengers, offenders, a friend).</summary>
+    public IReadOnlyList<(Transform Kerb, Transform Pavement)> KerbPairs { get; init; } = [];
+    /// <summary>Pavement spots where a lost cat may sit, facing the road.</summary>
+    public IReadOnlyList<Transform> CatSpots { get; init; } = [];
+    /// <summary>Road points in front of the houses, at the kerb, facing along the road.</summary>
+    public IReadOnlyList<Transform> Homes { get; init; } = [];
+    /// <summary>Road point in front of the police department.</summary>
+    public Transform? PoliceEntrance { get; init; }
+    /// <summary>Where the lost dog waits: in a park beside a road.</summary>
+    public Transform? LostDogSpot { get; init; }
+    /// <summary>The player's car, handed to the missions; the root tagged "Player" when not given.</summary>
+    public SceneObject? PlayerCar { get; init; }
     /// <summary>Crossing indices of the fixed run, start first; chosen from the graph when empty.</summary>
     public IReadOnlyList<int> FixedRoute { get; init; } = [];
 }

@@ -17,11 +17,15 @@ public sealed class MissionPoint : Behaviour
     public GameController2? gameCtrl;
     public GuiController2? guiCtrl;
 
+    /// <summary>The city's builder hands over the controller and HUD; a point placed by hand finds them by the tag.</summary>
     protected override void OnCreated()
     {
-        var main = FindWithTag(Constants.MAIN_TAG);
-        gameCtrl = main?.GetComponent<GameController2>();
-        guiCtrl = main?.GetComponent<GuiController2>();
+        if (gameCtrl == null || guiCtrl == null)
+        {
+            var main = FindWithTag(Constants.MAIN_TAG);
+            gameCtrl ??= main?.GetComponent<GameController2>();
+            guiCtrl ??= main?.GetComponent<GuiController2>();
+        }
         missionDefinition = mission?.GetComponent<MissionDefinition>();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityRide.Game.Ads;
 using CityRide.Game.Art;
 using CityRide.Game.Core;
 using CityRide.Platform.Objects;
@@ -12,6 +13,8 @@ public static class InitScene
 {
     public static void Build(SceneContext ctx)
     {
+        // The start-up scene carries the ad manager, which then lives for the whole run.
+        AdsSetup.Create(GameSettings.For(ctx.Runtime).Ads);
         new SceneObject("Patches").AddComponent<Patches>(p => p.newVersionCode = BuildInfo.VersionCode);
         var cam = new SceneObject("Main Camera");
         cam.AddComponent<Camera>(c => { c.ClearColor = Ui.Navy; c.DrawSky = false; });

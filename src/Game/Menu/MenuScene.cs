@@ -15,7 +15,7 @@ public static class MenuScene
     {
         MenuBackdrop.Build();
         // The city needs the full car; build its meshes while the player looks at the menu.
-        Cars.CarMeshSet.WarmUp();
+        Cars.CarMeshSet.WarmUp(Cars.CarCatalog.Get(ctx.Runtime.Prefs.GetInt(Core.Constants.SELECTED_CAR_PREF, 0)).Index);
         var canvas = Ui.Canvas("Canvas");
         var menu = canvas.AddComponent<MainMenuController>();
 

@@ -22,8 +22,7 @@ public static class ProvingScene
     public static void Build(SceneContext ctx, DemoMode demo)
     {
         ProvingGround.Build();
-        var template = ctx.Resources.Load<SceneObject>(CarFactory.Car0) ?? CarFactory.CreateTemplate();
-        var car = ctx.Runtime.Instantiate(template, Start, Quaternion.Identity, null);
+        var car = ctx.Runtime.Instantiate(PlayerCarTemplate.Load(ctx), Start, Quaternion.Identity, null);
         car.Name = CarName;
 
         var cameraObject = new SceneObject("Main Camera");

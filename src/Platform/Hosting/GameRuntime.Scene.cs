@@ -45,12 +45,27 @@ public sealed partial class GameRuntime
         physicsAccumulator = 0;
     }
 
-    /// <summary>Closes the scene (every object, survivors too, so pending saves run) and writes the preferences.</summary>
+    /// <summary>True once <see cref="Shutdown"/> has run.</summary>
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>
+    /// The one way out, for every host: closes the scene (every object, survivors too, so each component's
+    /// disable and destroy steps run and pending saves are made) and writes the preferences. Runs once; the
+    /// preferences are written even when a component's step fails.
+    /// </summary>
     public void Shutdown()
     {
+        if (IsShutDown) return;
+        IsShutDown = true;
         using var _ = Enter();
-        foreach (var obj in roots.ToArray()) obj.DestroyNow();
-        Prefs.Save();
+        try
+        {
+            foreach (var obj in roots.ToArray()) obj.DestroyNow();
+        }
+        finally
+        {
+            Prefs.Save();
+        }
     }
 
     internal void BuildScene(string name, SceneBuilder builder)

@@ -25,6 +25,7 @@ public sealed partial class GameRuntime
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> destroyComponentQueue = [];
     private float physicsAccumulator;
+    private ResourceCatalog? resources;
 
     public GameRuntime(SceneCatalog scenes, IPreferences prefs, int seed, IDisplayBackend? display = null, IAudioBackend? audio = null,
         string dataFolder = "")
@@ -54,9 +55,10 @@ public sealed partial class GameRuntime
     public IPreferences Prefs { get; }
     public GameRandom Random { get; }
     public SceneManager Scenes { get; }
-    public ResourceCatalog Resources { get; } = new();
     /// <summary>Game-level services and caches owned by this runtime.</summary>
     public ServiceRegistry Services { get; } = new();
+
+    public ResourceCatalog Resources => resources ??= new ResourceCatalog(Services);
     public EngineLog Log { get; } = new();
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; set; }

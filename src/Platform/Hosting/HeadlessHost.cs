@@ -21,15 +21,12 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(SceneCatalog scenes, string dataFolder, int seed = 1, Action<ResourceCatalog>? resources = null)
     {
         DataFolder = dataFolder;
-        Directory.CreateDirectory(dataFolder);
-        // Lines from reading the saves arrive before the runtime (and its log) exists.
-        var early = new List<string>();
-        GameRuntime? rt = null;
-        var prefs = PreferencesFactory.Create(dataFolder, line => { if (rt != null) rt.Log.Write(line); else early.Add(line); });
-        rt = Runtime = new GameRuntime(scenes, prefs, seed, display, audio, dataFolder);
-        foreach (var line in early) Runtime.Log.Write(line);
-        resources?.Invoke(Runtime.Resources);
+        Scenes = scenes;
+        Runtime = GameStart.CreateRuntime(scenes, dataFolder, seed, display, audio, resources);
     }
+
+    /// <summary>The scene catalogue the host was made with.</summary>
+    public SceneCatalog Scenes { get; }
 
     public GameRuntime Runtime { get; }
     public string DataFolder { get; }
@@ -48,6 +45,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Opens a scene at once, as if at the end of a frame.</summary>
     public void Load(string scene) => Runtime.Scenes.LoadNow(scene);
+
+    /// <summary>Opens the first scene the way the desktop does; false (and a log line) for an unknown name.</summary>
+    public bool Start(string scene) => GameStart.OpenFirstScene(Runtime, scene, Scenes);
 
     public void Step(float frameTime = DefaultFrameTime) => Runtime.RunFrame(frameTime);
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CityRide.Platform.Logging;
 
 namespace CityRide.Platform.Hosting;
 
@@ -26,7 +27,7 @@ public sealed class DesktopLinkOpener(Action<string> log) : ILinkOpener
     {
         if (!Links.IsSafe(url))
         {
-            log($"Refused to open '{url}': only http and https addresses are opened");
+            log($"Refused to open '{LogText.Escape(url)}': only http and https addresses are opened");
             return false;
         }
         try
@@ -43,7 +44,7 @@ public sealed class DesktopLinkOpener(Action<string> log) : ILinkOpener
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log($"Could not open '{url}': {ex.Message}");
+            log($"Could not open '{LogText.Escape(url)}': {ex.Message}");
             return false;
         }
     }
@@ -58,7 +59,7 @@ public sealed class RecordingLinkOpener(Action<string> log) : ILinkOpener
     {
         if (!Links.IsSafe(url))
         {
-            log($"Refused to open '{url}': only http and https addresses are opened");
+            log($"Refused to open '{LogText.Escape(url)}': only http and https addresses are opened");
             return false;
         }
         Opened.Add(url);

@@ -1,10 +1,13 @@
 using System.Numerics;
+using CityRide.Platform.Objects;
 
 namespace CityRide.Platform.Input;
 
 /// <summary>
 /// Input as seen by the game this frame: touches, device tilt in g, keys. The backend (or a test) writes the
-/// raw state between frames; the engine snapshots it at the start of each frame.
+/// raw state between frames; the engine snapshots it at the start of each frame. An object on top of the game
+/// (a full-screen card) may hold input: the game then reads no keys, no touches and a level device, and only
+/// the holder's UI gets pointer events.
 /// </summary>
 public sealed class InputState
 {
@@ -18,17 +21,39 @@ public sealed class InputState
     private readonly Dictionary<int, Vector2> rawFingers = [];
     private readonly Dictionary<int, Vector2> lastFingers = [];
     private readonly List<int> scratch = [];
+    private static readonly Vector3 Level = new(0, 0, -1);
+    private Vector3 acceleration = Level;
+    private SceneObject? holder;
 
     /// <summary>Device acceleration in g; lying flat, screen up, it reads (0, 0, -1).</summary>
-    public Vector3 Acceleration { get; private set; } = new(0, 0, -1);
-    public IReadOnlyList<Touch> Touches => touches;
-    public int TouchCount => touches.Count;
-    public Touch GetTouch(int index) => touches[index];
+    public Vector3 Acceleration => IsHeld ? Level : acceleration;
+    public IReadOnlyList<Touch> Touches => IsHeld ? [] : touches;
+    public int TouchCount => Touches.Count;
+    public Touch GetTouch(int index) => Touches[index];
     public Vector2 ScreenSize { get; internal set; } = new(1280, 720);
 
-    public bool GetKey(KeyCode key) => held[(int)key];
-    public bool GetKeyDown(KeyCode key) => down[(int)key];
-    public bool GetKeyUp(KeyCode key) => up[(int)key];
+    public bool GetKey(KeyCode key) => !IsHeld && held[(int)key];
+    public bool GetKeyDown(KeyCode key) => !IsHeld && down[(int)key];
+    public bool GetKeyUp(KeyCode key) => !IsHeld && up[(int)key];
+
+    /// <summary>The object holding input, or null. A holder that was destroyed holds nothing.</summary>
+    public SceneObject? HeldBy => holder is { IsDestroyed: false } ? holder : null;
+    public bool IsHeld => HeldBy != null;
+
+    /// <summary>Only the holder (and its children) get input until it lets go.</summary>
+    public void Hold(SceneObject owner) => holder = owner;
+
+    /// <summary>Lets go if the object is the holder; a stale release never frees another holder's input.</summary>
+    public void ReleaseHold(SceneObject owner)
+    {
+        if (ReferenceEquals(holder, owner)) holder = null;
+    }
+
+    /// <summary>A key pressed this frame, read by the holder of the input.</summary>
+    public bool GetKeyDownWhileHeld(KeyCode key) => down[(int)key];
+
+    /// <summary>Every touch, held or not: the pointer system routes them to the holder's UI.</summary>
+    internal IReadOnlyList<Touch> AllTouches => touches;
 
     // Raw side, written by the backend or tests between frames.
     public void SetKey(KeyCode key, bool isDown)
@@ -43,7 +68,7 @@ public sealed class InputState
         rawPressedThisFrame[(int)key] = true;
     }
 
-    public void SetAcceleration(Vector3 g) => Acceleration = g;
+    public void SetAcceleration(Vector3 g) => acceleration = g;
 
     /// <summary>A finger at a screen position (pixels, origin bottom left); absent fingers are lifted.</summary>
     public void SetFinger(int fingerId, Vector2 position) => rawFingers[fingerId] = position;

@@ -6,7 +6,7 @@ namespace CityRide.Platform.Persistence;
 /// Replaces a file so that a kill or power loss at any moment leaves either the old or the new content under its
 /// name, and keeps the old content as a backup.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     private const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 

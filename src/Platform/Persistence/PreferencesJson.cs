@@ -10,7 +10,9 @@ namespace CityRide.Platform.Persistence;
 /// <code>{"version":1,"entries":{"money":{"i":500},"volume":{"f":0.8},"name":{"s":"Ana"}}}</code>
 /// Each entry is an object with a single member whose name is the type (i = int, f = float, s = string), so a
 /// value comes back as the type it was stored with. JSON has no NaN or infinities, so those floats are written as
-/// the strings "NaN", "Infinity" and "-Infinity". Anything else, or another version, is rejected as a whole.
+/// the strings "NaN", "Infinity" and "-Infinity". A document that is not this shape, or another version, is
+/// rejected as a whole; a single entry that is not one of the three forms is left out and named, so one bad value
+/// does not cost every other.
 /// </summary>
 internal static class PreferencesJson
 {
@@ -57,10 +59,15 @@ internal static class PreferencesJson
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Parses a whole document; on failure says why in <paramref name="error"/>.</summary>
-    public static bool TryRead(ReadOnlyMemory<byte> utf8, out Dictionary<string, PrefValue> entries, out string error)
+    /// <summary>
+    /// Parses a whole document; on failure says why in <paramref name="error"/>. Entries that do not read are
+    /// left out of <paramref name="entries"/> and listed in <paramref name="dropped"/>.
+    /// </summary>
+    public static bool TryRead(ReadOnlyMemory<byte> utf8, out Dictionary<string, PrefValue> entries, out string error,
+        out List<string> dropped)
     {
         entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        dropped = [];
         if (utf8.Span.StartsWith("\uFEFF"u8))
         {
             utf8 = utf8[3..];
@@ -68,16 +75,23 @@ internal static class PreferencesJson
         try
         {
             using var doc = JsonDocument.Parse(utf8);
-            error = ReadRoot(doc.RootElement, entries);
+            error = ReadRoot(doc.RootElement, entries, dropped);
         }
         catch (JsonException e)
         {
             error = e.Message;
         }
+        if (error.Length != 0)
+        {
+            entries.Clear();
+            dropped.Clear();
+        }
+        // A name that also has a good entry loses nothing.
+        dropped.RemoveAll(entries.ContainsKey);
         return error.Length == 0;
     }
 
-    private static string ReadRoot(JsonElement root, Dictionary<string, PrefValue> entries)
+    private static string ReadRoot(JsonElement root, Dictionary<string, PrefValue> entries, List<string> dropped)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -94,11 +108,14 @@ internal static class PreferencesJson
         }
         foreach (var entry in list.EnumerateObject())
         {
-            if (!TryReadValue(entry.Value, out var value))
+            if (TryReadValue(entry.Value, out var value))
             {
-                return $"bad entry \"{entry.Name}\"";
+                entries[entry.Name] = value;
             }
-            entries[entry.Name] = value;
+            else
+            {
+                dropped.Add(entry.Name);
+            }
         }
         return "";
     }

@@ -5,7 +5,8 @@ namespace CityRide.Platform.Persistence;
 /// <summary>
 /// Preferences kept in <c>prefs.json</c> inside a data folder (layout in <see cref="PreferencesJson"/>).
 /// Setters only mark the store dirty; <see cref="Save"/> writes atomically, keeping the previous file as
-/// <c>prefs.json.bak</c>. A file that does not parse is moved aside and the backup is used instead. Save never
+/// <c>prefs.json.bak</c>. A file that does not parse, or cannot be read, is moved aside and the backup is used
+/// instead; a file with a few entries that do not read keeps the rest, and a copy of it is kept aside. Save never
 /// throws for IO trouble: it logs and stays dirty so the next frame retries. Not thread-safe: one host, one thread.
 /// </summary>
 public sealed class PreferencesStore : IPreferences
@@ -122,6 +123,14 @@ public sealed class PreferencesStore : IPreferences
         var main = TryLoad(FilePath);
         if (main.Entries != null)
         {
+            if (main.Dropped is { Count: > 0 } dropped)
+            {
+                // Writing the rest back at once means the next start does not set the same file aside again.
+                IsDirty = true;
+                string names = string.Join(", ", dropped.Select(n => $"\"{LogText.Escape(n)}\""));
+                log.Write($"prefs: {FileName} has {dropped.Count} unreadable {(dropped.Count == 1 ? "entry" : "entries")} " +
+                    $"({names}), dropped and the rest kept; {CopyAside(FilePath)}");
+            }
             return main.Entries;
         }
         if (main.Problem == null && !File.Exists(backup))
@@ -143,7 +152,7 @@ public sealed class PreferencesStore : IPreferences
     }
 
     /// <summary>Entries on success; null with no problem when the file is missing; otherwise why it failed.</summary>
-    private static (Dictionary<string, PrefValue>? Entries, string? Problem) TryLoad(string path)
+    private static (Dictionary<string, PrefValue>? Entries, string? Problem, List<string>? Dropped) TryLoad(string path)
     {
         string name = Path.GetFileName(path);
         byte[] bytes;
@@ -153,35 +162,64 @@ public sealed class PreferencesStore : IPreferences
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return (null, null);
+            return (null, null, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Unreadable is not corrupt: leave it where it is.
-            return (null, $"{name} could not be read ({e.Message})");
+            // Whatever is there (a folder, a file we may not read) must not be replaced by the next save.
+            return (null, $"{name} could not be read ({e.Message}), {SetAside(path)}", null);
         }
-        if (PreferencesJson.TryRead(bytes, out var entries, out string error))
+        if (PreferencesJson.TryRead(bytes, out var entries, out string error, out var dropped))
         {
-            return (entries, null);
+            return (entries, null, dropped);
         }
-        return (null, $"{name} is damaged ({error}), {SetAside(path)}");
+        return (null, $"{name} is damaged ({error}), {SetAside(path)}", null);
     }
+
+    private static string CopyAside(string path)
+    {
+        for (int n = 1; ; n++)
+        {
+            string target = $"{path}.corrupt-{n}";
+            if (Exists(target))
+            {
+                continue;
+            }
+            try
+            {
+                File.Copy(path, target, overwrite: false);
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(target, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                return $"the file as it was is kept as {Path.GetFileName(target)}";
+            }
+            catch (IOException) when (Exists(target))
+            {
+                // Taken between the check and the copy; try the next number.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"could not keep a copy of it ({e.Message})";
+            }
+        }
+    }
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
 
     private static string SetAside(string path)
     {
         for (int n = 1; ; n++)
         {
             string target = $"{path}.corrupt-{n}";
-            if (File.Exists(target))
+            if (Exists(target))
             {
                 continue;
             }
             try
             {
-                File.Move(path, target);
+                if (Directory.Exists(path)) Directory.Move(path, target);
+                else File.Move(path, target);
                 return $"kept as {Path.GetFileName(target)}";
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (Exists(target))
             {
                 // Taken between the check and the move; try the next number.
             }

@@ -1,8 +1,15 @@
+using CityRide.Platform.Hosting;
+
 namespace CityRide.Platform.Scenes;
 
 /// <summary>Assets by path ("NewMissionIcons/taxi"), filled by the game at start-up.</summary>
-public sealed class ResourceCatalog
+public sealed class ResourceCatalog(ServiceRegistry services)
 {
+    public ResourceCatalog() : this(new ServiceRegistry()) { }
+
+    /// <summary>The services of the runtime the catalog belongs to, where lazily made assets keep what they share.</summary>
+    public ServiceRegistry Services { get; } = services;
+
     private readonly Dictionary<string, object> items = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<object>> lazy = new(StringComparer.Ordinal);
 

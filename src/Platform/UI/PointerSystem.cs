@@ -16,8 +16,10 @@ public sealed class PointerSystem
     private readonly UiDrawOrder drawOrder = new();
     private readonly Dictionary<int, Press> presses = [];
     private readonly Stack<Press> spare = [];
+    private readonly List<Press> scratch = [];
     private int graphicsVersion;
     private int builtDrawVersion = -1, builtGraphicsVersion = -1;
+    private SceneObject? holder;
 
     internal PointerSystem(GameRuntime runtime) => this.runtime = runtime;
 
@@ -41,7 +43,14 @@ public sealed class PointerSystem
 
     internal void Process()
     {
-        var touches = runtime.Input.Touches;
+        var heldBy = runtime.Input.HeldBy;
+        if (heldBy != holder)
+        {
+            holder = heldBy;
+            // A pedal held when a card comes up lets go, or the car would drive on afterwards.
+            if (heldBy != null) ReleaseOutside(heldBy);
+        }
+        var touches = runtime.Input.AllTouches;
         if (touches.Count == 0) return;
         for (int i = 0; i < touches.Count; i++)
         {
@@ -78,6 +87,21 @@ public sealed class PointerSystem
         foreach (var p in presses.Values) spare.Push(p);
         presses.Clear();
         graphicsVersion++;
+    }
+
+    private void ReleaseOutside(SceneObject keep)
+    {
+        scratch.Clear();
+        foreach (var p in presses.Values)
+            if (!IsUnder(p.Data.PointerPress ?? p.Click ?? p.Drag, keep)) scratch.Add(p);
+        foreach (var p in scratch) Release(p, p.Data.Position, click: false);
+    }
+
+    private static bool IsUnder(SceneObject? obj, SceneObject root)
+    {
+        for (var t = obj?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == root) return true;
+        return false;
     }
 
     private void Begin(Touch touch)
@@ -155,7 +179,8 @@ public sealed class PointerSystem
 
     private bool IsHittable(Graphic g, Canvas canvas) =>
         g.RaycastTarget && !g.IsDestroyed && g.IsActiveAndEnabled && canvas.IsActiveAndEnabled
-        && g.SceneObject.Runtime == runtime && CanvasGroupChain.BlocksRaycasts(g.Transform);
+        && g.SceneObject.Runtime == runtime && CanvasGroupChain.BlocksRaycasts(g.Transform)
+        && (holder == null || IsUnder(g.SceneObject, holder));
 
     private void EnsureDrawOrder()
     {

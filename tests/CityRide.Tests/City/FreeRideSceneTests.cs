@@ -178,6 +178,39 @@ public class FreeRideSceneTests(BuiltCity city) : IClassFixture<BuiltCity>
     }
 
     [Fact]
+    public void PeopleAndPetsWaitOnPavementsBesideTheirCarStops()
+    {
+        var layout = city.Layout;
+        Assert.True(layout.KerbPairs.Count >= 20, $"{layout.KerbPairs.Count} kerb pairs");
+        foreach (var (kerb, pavement) in layout.KerbPairs)
+        {
+            var cell = Map.CellAt(kerb.Position);
+            Assert.True(Map.IsStraight(cell), $"{kerb.SceneObject.Name} is off a straight road");
+            Assert.Equal(cell, Map.CellAt(pavement.Position));
+            // In the lane at the kerb, and beside it on the pavement, facing the road.
+            float kerbOff = MathF.Abs(Vector3.Dot(kerb.Position - Map.CellCenter(cell), kerb.Right));
+            Assert.InRange(kerbOff, 2f, CityBuild.LaneWidth - 1f);
+            float pavementOff = Vector3.Distance(kerb.Position, pavement.Position);
+            Assert.InRange(pavementOff, 2f, 3f);
+            Assert.True(Vector3.Dot(pavement.Forward, Vector3.Normalize(kerb.Position - pavement.Position)) > 0.99f);
+        }
+        Assert.All(layout.CatSpots, c => Assert.InRange(MathF.Abs(Vector3.Dot(c.Position - Map.CellCenter(Map.CellAt(c.Position)), c.Forward)), 4.5f, 5.5f));
+        Assert.Equal(CellKind.Park, Map.Kind(Map.CellAt(layout.LostDogSpot!.Position)));
+        // Nothing solid where someone stands.
+        var solids = city.Objects.Select(o => o.GetComponent<BoxCollider>()).OfType<BoxCollider>().Where(b => !b.IsTrigger && b.SceneObject.Name != "Ground").ToList();
+        foreach (var spot in layout.KerbPairs.Select(p => p.Pavement).Concat(layout.CatSpots))
+            Assert.DoesNotContain(solids, b => Vector3.Distance(b.Transform.Position with { Y = 0 }, spot.Position with { Y = 0 }) < 1f);
+    }
+
+    [Fact]
+    public void EveryCatalogueMissionIsInTheCity()
+    {
+        var points = city.Game.Host.Runtime.FindAll<CityRide.Game.FreeRide.MissionPoint>(includeInactive: true);
+        Assert.Equal(CityRide.Game.FreeRide.MissionCatalog.All.Select(e => e.Num).Order(),
+            points.Select(p => p.mission!.GetComponent<CityRide.Game.FreeRide.MissionDefinition>()!.num).Order());
+    }
+
+    [Fact]
     public void RunsAFewSecondsWithoutErrors()
     {
         city.Game.Host.RunFor(3f);

@@ -87,11 +87,74 @@ public class WalletTests
             for (int i = 1; i <= 50; i++) { t.Host.Step(0.02f); Assert.Equal(2 * i, w.GetMoney()); }
             t.Host.Step(10, 0.02f);
             Assert.Equal(100, w.GetMoney());
-            Assert.False(t.Host.Prefs.HasKey("money"));
-            t.Host.RunFor(5f, 0.02f);
             Assert.Equal(100, t.Host.Prefs.GetInt("money"));
             Assert.Equal(Utilities.Md5Sum("100"), t.Host.Prefs.GetString(Field));
         }
+    }
+
+    /// <summary>What a fresh start would read from the data folder now, as if the game had just been killed.</summary>
+    private static (int Money, string Check) OnDisk(TestHost t)
+    {
+        var disk = new CityRide.Platform.Persistence.PreferencesStore(t.DataFolder, new CityRide.Platform.Logging.ListLog());
+        return (disk.GetInt("money", -1), disk.GetString(Field));
+    }
+
+    [Theory]
+    [InlineData(1000, 750, 1750)]
+    [InlineData(1000, -300, 700)]
+    [InlineData(2_147_482_647, 1_200, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(-2_147_483_000, -1_000, int.MinValue)]
+    public void TheNewTotalIsOnDiskInTheFrameOfTheChange_BeforeTheCountUpEnds(int start, int change, int total)
+    {
+        string text = start.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var (t, w) = Wallet(p => { p.SetInt("money", start); p.SetString(Field, Utilities.Md5Sum(text)); });
+        using (t)
+        {
+            t.Host.Step();
+            t.Runtime.Build(() => w.AddMoney(change, false));
+            t.Host.Step();
+            var disk = OnDisk(t);
+            Assert.Equal(total, disk.Money);
+            Assert.Equal(Utilities.Md5Sum(total.ToString(System.Globalization.CultureInfo.InvariantCulture)), disk.Check);
+            if (change > 0 && start < int.MaxValue) Assert.NotEqual(total, w.GetMoney());
+            // The count-up still shows, and never wraps past the top of the range.
+            for (int i = 0; i < 120; i++)
+            {
+                t.Host.Step();
+                Assert.InRange((long)w.GetMoney(), Math.Min(start, total), Math.Max(start, total) + (long)Math.Abs(w.decrementValue));
+            }
+            Assert.Equal(total, w.GetMoney());
+            Assert.Equal(total, OnDisk(t).Money);
+        }
+    }
+
+    public static TheoryData<string, Action<CityRide.Platform.Persistence.IPreferences>> WrongKinds => new()
+    {
+        { "text", p => p.SetString("money", "500") },
+        { "float", p => p.SetFloat("money", 500f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongKinds))]
+    public void AnAmountOfAnotherTypeFailsTheCheck(string why, Action<CityRide.Platform.Persistence.IPreferences> store)
+    {
+        var (t, w) = Wallet(p => { store(p); p.SetString(Field, Utilities.Md5Sum("500")); });
+        using (t)
+        {
+            Assert.Equal(0, w.GetMoney());
+            Assert.Equal(0, t.Host.Prefs.GetInt("money", -1));
+            Assert.Equal(Utilities.Md5Sum("0"), t.Host.Prefs.GetString(Field));
+            Assert.Contains(t.Host.LogLines, l => l.Contains("failed its check", StringComparison.Ordinal));
+            Assert.NotNull(why);
+        }
+    }
+
+    [Fact]
+    public void TheSmallestAmountLoadsWhenItsCheckIsRight()
+    {
+        var (t, w) = Wallet(p => { p.SetInt("money", int.MinValue); p.SetString(Field, Utilities.Md5Sum("-2147483648")); });
+        using (t) Assert.Equal(int.MinValue, w.GetMoney());
     }
 
     [Fact]

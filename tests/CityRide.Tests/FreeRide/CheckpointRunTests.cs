@@ -146,7 +146,7 @@ public class CheckpointRunTests
             }
             run = mission.AddComponent<Mission_01>(m =>
             {
-                m.carPointPrefab = FreeRideMissions.ColumnTemplate();
+                m.carPointPrefab = CheckpointColumn.Template();
                 m.points1Container = starts;
             });
         }, seed);
@@ -243,8 +243,8 @@ public class CheckpointRunTests
     public void TheFixedRoutesMarkersPointFromEachCrossingToTheNext()
     {
         var crossings = FixtureCity.Grid();
-        var route = FreeRideMissions.ChooseRoute(crossings, FreeRideMissions.FixedRouteLength);
-        Assert.Equal(FreeRideMissions.FixedRouteLength, route.Count);
+        var route = FixedRunBuilder.ChooseRoute(crossings, FixedRunBuilder.FixedRouteLength);
+        Assert.Equal(FixedRunBuilder.FixedRouteLength, route.Count);
         Assert.Equal(route.Count, route.Distinct().Count());
         using var rig = new CityRig();
         var markers = rig.Missions.RouteMarkers;
@@ -252,7 +252,7 @@ public class CheckpointRunTests
         for (int k = 0; k + 1 < markers.Count; k++)
         {
             var step = markers[k + 1].Transform.Position - markers[k].Transform.Position;
-            Assert.Equal(FreeRideMissions.DirectionOf(step), markers[k].direction);
+            Assert.Equal(FixedRunBuilder.DirectionOf(step), markers[k].direction);
         }
     }
 

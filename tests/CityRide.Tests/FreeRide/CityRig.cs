@@ -19,20 +19,22 @@ internal sealed class CityRig : IDisposable
 {
     public const string Scene = "freeRideFixture";
 
-    public CityRig(int seed = 1, Action<IPreferences>? saved = null, Action<SceneObject>? extra = null, bool chooseControls = true)
+    public CityRig(int seed = 1, Action<IPreferences>? saved = null, Action<SceneObject>? extra = null, bool chooseControls = true,
+        IEnumerable<MissionEntry>? missions = null, Func<FreeRideSite, FreeRideSite>? site = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "cityride-freeride-" + Guid.NewGuid().ToString("N"));
         var catalog = new SceneCatalog().Add(Scene, ctx =>
         {
             saved?.Invoke(ctx.Runtime.Prefs);
-            var site = FixtureCity.Build();
             Car = FixtureCar.Build(FixtureCity.Start);
+            var city = FixtureCity.Build();
+            if (site != null) city = site(city);
             var cameraRig = ctx.Create("CameraRig");
             Camera = cameraRig.AddComponent<VehicleCamera>();
             cameraRig.AddComponent<CityRide.Platform.Rendering.Camera>();
             Main = ctx.Create("Main");
             Hud = FreeRideHud.Build(Main, cameraRig);
-            Missions = FreeRideMissions.Build(Main, site);
+            Missions = FreeRideMissions.Build(Main, city, missions ?? MissionCatalog.All);
             extra?.Invoke(Main);
         }).Add("empty", _ => { });
         Host = new HeadlessHost(catalog, DataFolder, seed, GameSetup.RegisterResources);

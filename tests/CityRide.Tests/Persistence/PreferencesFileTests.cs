@@ -92,14 +92,86 @@ public class PreferencesFileTests
         { "no version", """{"entries":{}}"""u8.ToArray() },
         { "future version", """{"version":2,"entries":{}}"""u8.ToArray() },
         { "no entries", """{"version":1}"""u8.ToArray() },
-        { "int as text", """{"version":1,"entries":{"a":{"i":"5"}}}"""u8.ToArray() },
-        { "fractional int", """{"version":1,"entries":{"a":{"i":1.5}}}"""u8.ToArray() },
-        { "int out of range", """{"version":1,"entries":{"a":{"i":3000000000}}}"""u8.ToArray() },
-        { "two types", """{"version":1,"entries":{"a":{"i":1,"s":"x"}}}"""u8.ToArray() },
-        { "unknown type", """{"version":1,"entries":{"a":{"b":true}}}"""u8.ToArray() },
-        { "bare value", """{"version":1,"entries":{"a":5}}"""u8.ToArray() },
-        { "bad float word", """{"version":1,"entries":{"a":{"f":"lots"}}}"""u8.ToArray() },
+        { "entries a list", """{"version":1,"entries":[]}"""u8.ToArray() },
     };
+
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "int as text", """{"i":"5"}""" },
+        { "fractional int", """{"i":1.5}""" },
+        { "int out of range", """{"i":3000000000}""" },
+        { "two types", """{"i":1,"s":"x"}""" },
+        { "unknown type", """{"b":true}""" },
+        { "bare value", "5" },
+        { "null", "null" },
+        { "bad float word", """{"f":"lots"}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void OneBadEntryIsDroppedWithOneLineAndTheRestKept(string why, string bad)
+    {
+        using var folder = new TempFolder();
+        string original = """{"version":1,"entries":{"money":{"i":500},"CarOpen1":{"i":1},"bad\nkey":""" + bad
+            + ""","InstalledParts0":{"s":"010000000"}}}""";
+        File.WriteAllText(folder.Prefs, original);
+
+        var log = new ListLog();
+        var loaded = folder.Open(log);
+
+        Assert.Equal(500, loaded.GetInt("money"));
+        Assert.Equal(1, loaded.GetInt("CarOpen1"));
+        Assert.Equal("010000000", loaded.GetString("InstalledParts0"));
+        Assert.False(loaded.HasKey("bad\nkey"), why);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("bad\\u000akey", line);
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains("prefs.json.corrupt-1", line);
+        // The file as it was survives every later save.
+        Assert.Equal(original, File.ReadAllText(folder.File("prefs.json.corrupt-1")));
+        Assert.True(loaded.IsDirty);
+        loaded.Save();
+        loaded.SetInt("money", 600);
+        loaded.Save();
+        Assert.Equal(original, File.ReadAllText(folder.File("prefs.json.corrupt-1")));
+        var again = new ListLog();
+        Assert.Equal(600, folder.Open(again).GetInt("money"));
+        Assert.Empty(again.Lines);
+    }
+
+    [Fact]
+    public void AGoodEntryIsNotLostToABadOneOfTheSameName()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.Prefs, """{"version":1,"entries":{"a":{"i":"x"},"a":{"i":7}}}""");
+        var log = new ListLog();
+        Assert.Equal(7, folder.Open(log).GetInt("a"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsMovedAsideNotOverwritten()
+    {
+        using var folder = new TempFolder();
+        var prefs = folder.Open();
+        prefs.SetInt("money", 400);
+        prefs.Save();
+        prefs.SetInt("money", 500);
+        prefs.Save();
+        // A folder where the file should be: reading fails, and a rename over it would fail for ever.
+        File.Delete(folder.Prefs);
+        Directory.CreateDirectory(folder.Prefs);
+        File.WriteAllText(Path.Combine(folder.Prefs, "inside"), "kept");
+
+        var log = new ListLog();
+        var loaded = folder.Open(log);
+        Assert.Equal(400, loaded.GetInt("money"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("prefs.json.corrupt-1", line);
+        loaded.Save();
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(folder.File("prefs.json.corrupt-1"), "inside")));
+        Assert.Equal(400, folder.Open().GetInt("money"));
+    }
 
     [Theory]
     [MemberData(nameof(Damaged))]

@@ -72,7 +72,7 @@ public class PreferencesKillTests(ITestOutputHelper output)
             if (File.Exists(folder.Backup))
             {
                 byte[] backup = File.ReadAllBytes(folder.Backup);
-                Assert.True(PreferencesJson.TryRead(backup, out var entries, out string error), error);
+                Assert.True(PreferencesJson.TryRead(backup, out var entries, out string error, out _), error);
                 Assert.True(entries["counter"].Bits <= counter);
             }
             last = counter;

@@ -18,73 +18,13 @@ namespace CityRide.Tests.Scenes;
 /// </summary>
 public class CityPlayThroughTests
 {
-    private sealed class City : IDisposable
-    {
-        public City(Action<HeadlessHost>? beforeLoad = null)
-        {
-            Game = new GameHost(Constants.GAME_SCENE, seed: 3, beforeLoad);
-            Host.Step();
-            Assert.True(Host.Click("HUD/SelectControl/Panel/Confirm"), "no control choice on screen");
-            Controller = Host.FindFirst<GameController2>()!;
-            Car = Host.Runtime.FindWithTag(Constants.PLAYER_TAG)!.GetComponent<VehicleController>()!;
-            Layout = Host.FindFirst<CityInfo>()!.layout!;
-            Driver = new AutoDriver(Host.FindFirst<InputManager3>()!, Car)
-            {
-                // Tilt control: the sideways tilt is the steering value.
-                SteerWith = s => Host.SetTilt(new Vector3(s, -0.75f, -0.66f)),
-                PedalsWith = (accelerate, brake) => { Host.HoldKey(KeyCode.W, accelerate); Host.HoldKey(KeyCode.S, brake); },
-            };
-        }
-
-        public GameHost Game { get; }
-        public HeadlessHost Host => Game.Host;
-        public GameController2 Controller { get; }
-        public VehicleController Car { get; }
-        public CityLayout Layout { get; }
-        public AutoDriver Driver { get; }
-        public Vector3 CarPosition => Car.Transform.Position;
-
-        /// <summary>Drives along the roads to a point: crossing to crossing, then straight in.</summary>
-        public bool DriveTo(Vector3 goal, Func<bool> arrived, float maxSeconds)
-        {
-            var route = Route(goal);
-            int leg = 0, frame = 0;
-            var trace = Environment.GetEnvironmentVariable("CITYRIDE_DRIVE_TRACE");
-            if (trace != null) File.WriteAllText(trace, "route " + string.Join(" ", route) + "\n");
-            return Host.RunUntil(() =>
-            {
-                if (arrived()) return true;
-                // Another mission's point on the way: decline it, as a player heading elsewhere would.
-                if (Controller.currentMission != null && Host.Click("HUD/Brief/Panel/Quit")) return false;
-                var target = leg < route.Count ? route[leg] : goal;
-                if (trace != null && frame++ % 30 == 0) File.AppendAllText(trace, $"{Host.Time:0.0} leg {leg} car {CarPosition} v {Car.ForwardSpeed:0.0} target {target}\n");
-                if (Driver.DriveTowards(target) < 5f && leg < route.Count) leg++;
-                return false;
-            }, maxSeconds, 1f / 30f);
-        }
-
-        /// <summary>Follows a list of targets, moving on when the mission says the current one is collected.</summary>
-        public bool DriveTrack(Func<Vector3?> currentTarget, float maxSeconds) =>
-            Host.RunUntil(() =>
-            {
-                var t = currentTarget();
-                if (t == null) return true;
-                Driver.DriveTowards(t.Value);
-                return false;
-            }, maxSeconds, 1f / 30f);
-
-        private List<Vector3> Route(Vector3 goal) => RoadRoute.Plan(Layout, CarPosition, Car.Transform.Forward, goal);
-
-        public void Dispose() => Game.Dispose();
-    }
-
     public static TheoryData<string> Runs => ["random", "fixed"];
 
     [Theory]
     [MemberData(nameof(Runs))]
     public void ACheckpointRunIsDrivenFromItsPointToTheSavedReward(string which)
     {
-        using var city = new City();
+        using var city = new CityDrive();
         var host = city.Host;
         var points = host.Runtime.FindAll<MissionPoint>();
         var point = points.First(p => which == "random" ? p.mission?.GetComponent<Mission_01>() != null : p.mission?.GetComponent<Mission_10>() != null);
@@ -117,7 +57,7 @@ public class CityPlayThroughTests
     [Fact]
     public void ARunFailedByTimePaysNothing()
     {
-        using var city = new City();
+        using var city = new CityDrive();
         var host = city.Host;
         var point = host.Runtime.FindAll<MissionPoint>().First(p => p.mission?.GetComponent<Mission_10>() != null);
         var definition = point.mission!.GetComponent<MissionDefinition>()!;
@@ -134,7 +74,7 @@ public class CityPlayThroughTests
     [Fact]
     public void ARunSkippedFromThePauseMenuPaysNothingAndResumes()
     {
-        using var city = new City();
+        using var city = new CityDrive();
         var host = city.Host;
         var point = host.Runtime.FindAll<MissionPoint>().First(p => p.mission?.GetComponent<Mission_10>() != null);
         Assert.True(city.DriveTo(point.Transform.Position, () => city.Controller.currentMission == point.mission, 150f));
@@ -159,7 +99,7 @@ public class CityPlayThroughTests
     [Fact]
     public void ADentedCarIsRepairedAtTheCarService()
     {
-        using var city = new City(h => h.Prefs.SetInt(Constants.CAR_DAMAGE_PREF, 1));
+        using var city = new CityDrive(h => h.Prefs.SetInt(Constants.CAR_DAMAGE_PREF, 1));
         var host = city.Host;
         var stuffs = city.Car.GetComponent<CarStuffs>()!;
         var body = city.Car.Transform.Find("Body")!.SceneObject.GetComponent<CityRide.Platform.Rendering.MeshFilter>()!;

@@ -18,7 +18,8 @@ public sealed class Mission_10 : Behaviour
     public Transform? checkpointColumnT;
     public GameController2? gameCtrl;
 
-    protected override void OnCreated() => gameCtrl = FindWithTag(Constants.MAIN_TAG)?.GetComponent<GameController2>();
+    /// <summary>The builder hands over the controller; a run built by hand finds it through the scene's tag.</summary>
+    protected override void OnCreated() => gameCtrl ??= FindWithTag(Constants.MAIN_TAG)?.GetComponent<GameController2>();
 
     public void MissionStarted()
     {

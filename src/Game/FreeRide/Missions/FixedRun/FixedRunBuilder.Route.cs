@@ -1,10 +1,10 @@
 using System.Numerics;
 using CityRide.Game.Core;
 
-namespace CityRide.Game.FreeRide;
+namespace CityRide.Game.FreeRide.Missions;
 
 // The fixed run's route when the city names none, and map directions between crossings.
-public static partial class FreeRideMissions
+public static partial class FixedRunBuilder
 {
     /// <summary>
     /// A route from crossing 0 along the roads, never revisiting a crossing: straight on where it can, else the

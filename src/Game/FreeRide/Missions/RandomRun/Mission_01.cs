@@ -18,7 +18,7 @@ public sealed class Mission_01 : Mission
 
     private Checkpoint2? Column => carPointGO?.GetComponent<Checkpoint2>();
 
-    public void MissionStarted()
+    protected override void OnMissionStarted()
     {
         InitPoints();
         trackBuilded = false;

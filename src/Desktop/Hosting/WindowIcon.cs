@@ -1,0 +1,34 @@
+using CityRide.Game.Art;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CityRide.Desktop.Hosting;
+
+/// <summary>Gives the window the game's icon at the sizes window managers pick from.</summary>
+internal static unsafe class WindowIcon
+{
+    private static readonly int[] WindowSizes = [16, 32, 48, 64, 128];
+
+    public static void Apply()
+    {
+        var textures = WindowSizes.Select(AppIcon.Render).ToArray();
+        var handles = textures.Select(t => System.Runtime.InteropServices.GCHandle.Alloc(t.Pixels,
+            System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Image[textures.Length];
+            for (int i = 0; i < textures.Length; i++)
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(), Width = textures[i].Width, Height = textures[i].Height,
+                    Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            // The window system copies the pixels, so the pinned buffers can go right after.
+            fixed (Image* first = images) SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var h in handles) h.Free();
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Collections;
+using CityRide.Platform.Objects;
+using CityRide.Platform.Rendering;
+using CityRide.Platform.Scheduling;
+
+namespace CityRide.Game.FreeRide.Missions;
+
+/// <summary>
+/// The lost dog: find it in the park without help, drive up to it and take it in, then follow the arrow to its
+/// home and stop there. <see cref="dog"/> carries the trigger place that tells the mission the car is beside it;
+/// <see cref="home"/> is the stop place at its home. Both are direct children of the mission object.
+/// </summary>
+public sealed class Mission_08 : Mission
+{
+    public const string FindText = "Find  lost  dog";
+    public const string DeliverText = "deliver  a  pet  to  home";
+
+    public Sprite? dogBtnPic;
+    public Sprite? doorBtnPic;
+    public SceneObject? dog;
+    public SceneObject? home;
+    public bool finded;
+
+    protected override void OnMissionStarted()
+    {
+        finded = false;
+        dog?.SetActive(true);
+        ShowMessage(FindText);
+        SetActionPicture(dogBtnPic);
+        home?.SetActive(false);
+    }
+
+    /// <summary>The car beside the dog: the button shows while it stays there. The car is not stopped.</summary>
+    protected override void OnTriggered(bool entered)
+    {
+        if (finded) return;
+        ShowActionButton(entered);
+    }
+
+    protected override void OnStopCar()
+    {
+        gameCtrl?.StopCar();
+        ShowActionButton(true);
+    }
+
+    protected override IEnumerator OnAction() => Stage(finded);
+
+    private IEnumerator Stage(bool delivering)
+    {
+        yield return Wait.Seconds(0.21f);
+        if (!delivering)
+        {
+            ShowFade();
+            yield return Wait.Seconds(1f);
+            ShowActionButton(false);
+            dog?.SetActive(false);
+            ShowMessage(DeliverText);
+            SetActionPicture(doorBtnPic);
+            home?.SetActive(true);
+            ShowNavigator(home?.Transform);
+            finded = true;
+            yield break;
+        }
+        ShowFade();
+        yield return Wait.Seconds(0.5f);
+        carStuffs?.DoorClap();
+        OnDoFinish();
+        yield return Wait.Seconds(0.5f);
+        gameCtrl?.MissionCompleted(0f);
+    }
+
+    protected override void OnDoFinish()
+    {
+        ShowActionButton(false);
+        HideNavigator();
+    }
+}
