@@ -68,6 +68,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         Volume = Frustum.FromViewProjection(view * proj);
 
         BeginTextureMode(target);
+        // Whatever the last pass of the frame before left switched off, the map needs depth written and tested.
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         ClearBackground(Raylib_cs.Color.White);
         Rlgl.SetClipPlanes(1.0, far);
         var cam = new Camera3D(Mirror.Point(eye), Mirror.Point(center), Mirror.Point(lightUp), HalfExtent * 2, CameraProjection.Orthographic);
