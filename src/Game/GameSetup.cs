@@ -9,6 +9,7 @@ using CityRide.Game.Garage;
 using CityRide.Game.Menu;
 using CityRide.Game.Cars;
 using CityRide.Game.Proving;
+using CityRide.Game.Race;
 using CityRide.Platform.Audio;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Scenes;
@@ -46,6 +47,7 @@ public static class GameSetup
         .Add(Constants.GARAGE_SCENE, GarageScene.Build)
         .Add(ProvingScene.Name, ProvingScene.Build)
         .Add(CarLineupScene.Name, CarLineupScene.Build)
+        .AddRaces()
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)
         .Add("demo-city", DemoCity.Build)

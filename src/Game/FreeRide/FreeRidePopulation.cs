@@ -41,13 +41,18 @@ public static class FreeRidePopulation
             c.FogColor = CityPalette.Horizon;
             c.ClearColor = CityPalette.Sky;
         });
-        cameraRig.AddComponent<VehicleCamera>(v => v.SetTarget(car.Transform));
+        cameraRig.AddComponent<VehicleCamera>(v =>
+        {
+            v.SetTarget(car.Transform);
+            v.softObstacles = TreeCrowns.Find(layout.Root);
+        });
 
         var main = ctx.Create("Main");
         var hud = FreeRideHud.Build(main, cameraRig);
         FreeRideMissions.Build(main, Site(layout, car));
         Wayfinding.WayfindingHud.Build(ctx, hud, layout, car);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
+        if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
     }
 
     /// <summary>The city's places in the shape the mission builder takes.</summary>

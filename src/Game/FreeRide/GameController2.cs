@@ -14,7 +14,7 @@ namespace CityRide.Game.FreeRide;
 /// messages to the mission object; missions call its public operations. Lives on the "MAIN" object with
 /// <see cref="GuiController2"/> and <see cref="InputManager3"/>.
 /// </summary>
-public sealed partial class GameController2 : Behaviour, ITimedMode
+public sealed partial class GameController2 : Behaviour, ITimedMode, IStartRace
 {
     public Transform? startPoint;
     public Countdown? countdown;

@@ -6,7 +6,7 @@ using CityRide.Platform.UI;
 
 namespace CityRide.Game.Menu;
 
-/// <summary>The main menu's buttons: play, garage, settings with the quality choice, links and the exit dialog.</summary>
+/// <summary>The main menu's buttons: play, race, garage, settings with the quality choice, links and the exit dialog.</summary>
 public sealed class MainMenuController : Behaviour
 {
     public static readonly Color Grey = Color.FromBytes(201, 201, 201);
@@ -16,6 +16,10 @@ public sealed class MainMenuController : Behaviour
     public SceneObject? settingsPanel;
     public Text[] quality = [];
     public string googleAccLink = "";
+    /// <summary>A line at the foot of the menu for what a button cannot do in this build.</summary>
+    public Text? notice;
+    public const string NoLinkNotice = "No page is set for this button in this build";
+    public const float NoticeSeconds = 2.5f;
 
     private GameSettings Settings => GameSettings.For(Runtime);
 
@@ -36,8 +40,29 @@ public sealed class MainMenuController : Behaviour
         if (Input.GetKeyDown(KeyCode.Escape)) OnBtnExit();
     }
 
+    private void OpenLink(string link)
+    {
+        if (string.IsNullOrWhiteSpace(link)) ShowNotice(NoLinkNotice);
+        else Runtime.Links.Open(link);
+    }
+
+    public void ShowNotice(string text)
+    {
+        if (notice == null) return;
+        notice.Value = text;
+        notice.Enabled = true;
+        CancelInvoke(nameof(HideNotice));
+        Invoke(nameof(HideNotice), NoticeSeconds);
+    }
+
+    private void HideNotice()
+    {
+        if (notice != null) notice.Enabled = false;
+    }
+
     public void OnBtnPlay() => OpenThroughLoading(Constants.GAME_SCENE);
     public void OnBtnGarage() => OpenThroughLoading(Constants.GARAGE_SCENE);
+    public void OnBtnRace() => OpenThroughLoading(Race.LevelSelectScene.Name);
 
     private void OpenThroughLoading(string scene)
     {
@@ -66,7 +91,7 @@ public sealed class MainMenuController : Behaviour
     public void OnBtnExit() => exitDlg?.SetActive(true);
     public void OnBtnExitYes() => Runtime.Quit();
 
-    public void OnBtnMore() => Runtime.Links.Open(googleAccLink);
+    public void OnBtnMore() => OpenLink(googleAccLink);
 
     public void OnBtnRate()
     {
@@ -78,6 +103,6 @@ public sealed class MainMenuController : Behaviour
         Runtime.Links.Open(Settings.RateLink);
     }
 
-    public void OnBtnJoin() => Runtime.Links.Open(Settings.VkLink);
-    public void OnBtnJoin2() => Runtime.Links.Open(Settings.FbLink);
+    public void OnBtnJoin() => OpenLink(Settings.VkLink);
+    public void OnBtnJoin2() => OpenLink(Settings.FbLink);
 }

@@ -16,15 +16,18 @@ public static class MenuScene
         MenuBackdrop.Build();
         // The city needs the full car; build its meshes while the player looks at the menu.
         Cars.CarMeshSet.WarmUp(Cars.CarCatalog.Get(ctx.Runtime.Prefs.GetInt(Core.Constants.SELECTED_CAR_PREF, 0)).Index);
+        // The garage shows every car of the catalogue: the others' meshes follow in the background.
+        for (int i = 0; i < Cars.CarCatalog.Count; i++) Cars.CarMeshSet.WarmUp(i);
         var canvas = Ui.Canvas("Canvas");
         var menu = canvas.AddComponent<MainMenuController>();
 
         Ui.Image(canvas, "Logo", ArtNames.Ui.Logo, new Vector2(0, 1), new Vector2(40, -24), new Vector2(600, 225));
 
-        var column = Ui.Rect(canvas, "Buttons", new Vector2(0, 0.5f), new Vector2(70, -40), new Vector2(430, 360), new Vector2(0, 0.5f));
-        Ui.Button(column, "Play", ArtNames.Ui.Button, "PLAY", ArtNames.Icons.Play, new Vector2(0, 1), new Vector2(0, 0), new Vector2(430, 116), menu.OnBtnPlay, 44);
-        Ui.Button(column, "Garage", ArtNames.Ui.ButtonSecondary, "GARAGE", ArtNames.Icons.Garage, new Vector2(0, 1), new Vector2(0, -132), new Vector2(430, 100), menu.OnBtnGarage);
-        Ui.Button(column, "Settings", ArtNames.Ui.ButtonSecondary, "SETTINGS", ArtNames.Icons.Settings, new Vector2(0, 1), new Vector2(0, -248), new Vector2(430, 100), menu.OnBtnSettings);
+        var column = Ui.Rect(canvas, "Buttons", new Vector2(0, 0.5f), new Vector2(70, -50), new Vector2(430, 410), new Vector2(0, 0.5f));
+        Ui.Button(column, "Play", ArtNames.Ui.Button, "PLAY", ArtNames.Icons.Play, new Vector2(0, 1), new Vector2(0, 0), new Vector2(430, 110), menu.OnBtnPlay, 44);
+        Ui.Button(column, "Race", ArtNames.Ui.ButtonSecondary, "RACE", ArtNames.Icons.Star, new Vector2(0, 1), new Vector2(0, -122), new Vector2(430, 88), menu.OnBtnRace);
+        Ui.Button(column, "Garage", ArtNames.Ui.ButtonSecondary, "GARAGE", ArtNames.Icons.Garage, new Vector2(0, 1), new Vector2(0, -222), new Vector2(430, 88), menu.OnBtnGarage);
+        Ui.Button(column, "Settings", ArtNames.Ui.ButtonSecondary, "SETTINGS", ArtNames.Icons.Settings, new Vector2(0, 1), new Vector2(0, -322), new Vector2(430, 88), menu.OnBtnSettings);
 
         var links = new (string Name, string Icon, Action Click)[]
         {
@@ -37,6 +40,9 @@ public static class MenuScene
             Ui.RoundButton(canvas, links[i].Name, links[i].Icon, new Vector2(0, 0), new Vector2(40 + i * 104, 28), 88, links[i].Click);
         Ui.RoundButton(canvas, "Exit", ArtNames.Icons.Exit, new Vector2(1, 0), new Vector2(-40, 28), 88, menu.OnBtnExit, accent: true);
 
+        menu.notice = Ui.Text(canvas, "Notice", "", new Vector2(0, 0), new Vector2(40 + 2 * 104, 130), new Vector2(640, 40), 24,
+            TextAnchor.MiddleCenter, ArtPalette.YellowLight, bold: false);
+        menu.notice.Enabled = false;
         menu.settingsPanel = SettingsPanel(canvas, menu, out menu.quality);
         menu.exitDlg = ExitDialog(canvas, menu);
     }
