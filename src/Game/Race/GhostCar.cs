@@ -12,7 +12,7 @@ public static class GhostCar
 {
     public static SceneObject Build(SceneObject template, Color tint)
     {
-        var material = VenueArt.Glow("ghost", tint, 0.38f, 0.35f);
+        var material = VenueArt.Glow("ghost", tint, 0.5f, 0.7f);
         var root = new SceneObject("Ghost");
         CopyChildren(template.Transform, root.Transform, material);
         CopyLooks(template, root, material);
