@@ -12,7 +12,7 @@ namespace CityRide.Game.Demo;
 
 /// <summary>
 /// Attract mode: drives the player's car to the checkpoint run's point, takes the run and drives it, as a
-/// player would. Switched on by the environment variable CITYRIDE_DEMO=tour (used for the pictures in docs/).
+/// player would, then closes the advert that follows and watches a rewarded video card. Switched on by the environment variable CITYRIDE_DEMO=tour (used for the pictures in docs/).
 /// </summary>
 public sealed class DemoTour : Behaviour
 {
@@ -38,14 +38,32 @@ public sealed class DemoTour : Behaviour
         game.guiCtrl?.SetControlType(1);
         driver = new AutoDriver(input, car) { CruiseSpeed = 12f };
 
+        bool Arrived() => game.currentMission == point.mission;
         foreach (var waypoint in RoadRoute.Plan(layout, car.Transform.Position, car.Transform.Forward, point.Transform.Position))
         {
             target = waypoint;
-            while (game.currentMission == null && Distance(car, waypoint) > 5f) yield return null;
-            if (game.currentMission != null) break;
+            while (!Arrived() && Distance(car, waypoint) > 5f)
+            {
+                // Another mission's point on the way: read its brief, then decline it as a player would.
+                if (game.currentMission != null)
+                {
+                    yield return Wait.Seconds(1.5f);
+                    game.OnBtnQuitMissionGui();
+                }
+                yield return null;
+            }
+            if (Arrived()) break;
         }
         target = point.Transform.Position;
-        while (game.currentMission == null) yield return null;
+        while (!Arrived())
+        {
+            if (game.currentMission != null)
+            {
+                yield return Wait.Seconds(1.5f);
+                game.OnBtnQuitMissionGui();
+            }
+            yield return null;
+        }
         target = null;
         driver.Release();
         yield return Wait.Seconds(2.5f);
@@ -59,6 +77,17 @@ public sealed class DemoTour : Behaviour
         }
         target = null;
         driver.Release();
+
+        // The run is followed by an advert (when one is ready): close it once it allows, as a player would,
+        // then watch the rewarded video card the garage's free coins use, to the end.
+        var card = FindFirst<Ads.HouseAdCard>();
+        if (card == null) yield break;
+        yield return null;
+        while (card.IsShowing && !card.CanClose) yield return null;
+        yield return Wait.RealSeconds(0.5f);
+        card.OnBtnClose();
+        yield return Wait.RealSeconds(2f);
+        Ads.AdsManager.Instance?.ShowAdsReward();
     }
 
     private static float Distance(VehicleController car, Vector3 p)

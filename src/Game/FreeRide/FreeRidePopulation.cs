@@ -41,7 +41,11 @@ public static class FreeRidePopulation
             c.FogColor = CityPalette.Horizon;
             c.ClearColor = CityPalette.Sky;
         });
-        cameraRig.AddComponent<VehicleCamera>(v => v.SetTarget(car.Transform));
+        cameraRig.AddComponent<VehicleCamera>(v =>
+        {
+            v.SetTarget(car.Transform);
+            v.softObstacles = TreeCrowns.Find(layout.Root);
+        });
 
         var main = ctx.Create("Main");
         var hud = FreeRideHud.Build(main, cameraRig);

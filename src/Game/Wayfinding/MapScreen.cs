@@ -14,6 +14,7 @@ public sealed class MapScreen : Behaviour
     public SceneObject? panel;
     public GameController2? game;
     public RouteGuide? guide;
+    public MapView? map;
 
     [NonSerialized] private float heldTimeScale = 1f;
 
@@ -34,6 +35,7 @@ public sealed class MapScreen : Behaviour
         Time.TimeScale = Constants.FREEZE_TIME;
         Audio.Paused = true;
         panel.SetActive(true);
+        map?.Refresh();
     }
 
     public void Close()

@@ -39,9 +39,13 @@ public sealed class MapView : Behaviour
 
     protected override void OnCreated() => projection = new MapProjection(mapSizeMetres);
 
-    protected override void OnLateFrame()
+    protected override void OnLateFrame() => Refresh();
+
+    /// <summary>Places everything for the current frame; a map opened this frame calls it before it is drawn.</summary>
+    public void Refresh()
     {
         if (view == null || car == null) return;
+        if (projection.SizeMetres == default) projection = new MapProjection(mapSizeMetres);
         var rect = view.Rect;
         if (rect == null) return;
         var half = rect.Size / 2;

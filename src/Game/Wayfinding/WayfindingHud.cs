@@ -174,6 +174,7 @@ public static class WayfindingHud
 
         var mapRoot = Ui.Rect(panel, "Map", new Vector2(0, 0.5f), new Vector2(36, -26), new Vector2(560, 560), new Vector2(0, 0.5f));
         var fullMap = MapWidget(mapRoot, art, picture, places, missionPoints, guide, car, round: false, layout, clickable: screen);
+        screen.map = fullMap;
 
         var topLeft = new Vector2(0, 1);
         float x = 630, y = -118;
@@ -181,16 +182,16 @@ public static class WayfindingHud
             ArtPalette.TextMuted, bold: false);
         y -= 52;
         LegendRow(panel, art.CarArrow, Color.White, "YOU", x, y);
-        LegendRow(panel, art.Pin, ArtPalette.Yellow, "MISSION POINT", x, y -= 46);
-        foreach (var p in places.DistinctBy(p => p.Name)) LegendRow(panel, art.Pin, p.Tint, p.Name, x, y -= 46);
-        LegendRow(panel, art.TargetRing, TargetColor, "ROUTE TARGET", x, y -= 46);
+        LegendRow(panel, art.Pin, ArtPalette.Yellow, "MISSION POINT", x, y -= 42);
+        foreach (var p in places.DistinctBy(p => p.Name)) LegendRow(panel, art.Pin, p.Tint, p.Name, x, y -= 42);
+        LegendRow(panel, art.TargetRing, TargetColor, "ROUTE TARGET", x, y -= 42);
 
-        y -= 66;
+        y -= 58;
         var north = HudWidgets.Switch(panel, "NorthUp", topLeft, new Vector2(x, y));
         north.SetIsOnWithoutNotify(minimap.northUp);
         north.OnValueChanged.Add(on => { minimap.northUp = on; ctx.Runtime.Prefs.SetInt(NorthUpPref, on ? 1 : 0); });
         Ui.Text(panel, "NorthUpLabel", "Minimap north up", topLeft, new Vector2(x + 144, y - 10), new Vector2(330, 44), 26, TextAnchor.MiddleLeft);
-        y -= 78;
+        y -= 70;
         var mph = HudWidgets.Switch(panel, "Mph", topLeft, new Vector2(x, y));
         mph.SetIsOnWithoutNotify(speedometer.mph);
         mph.OnValueChanged.Add(on =>
