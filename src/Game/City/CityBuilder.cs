@@ -1,3 +1,5 @@
+using CityRide.Game.Characters;
+using CityRide.Platform.Rendering;
 using CityRide.Platform.Scenes;
 
 namespace CityRide.Game.City;
@@ -8,6 +10,9 @@ namespace CityRide.Game.City;
 /// </summary>
 public static class CityBuilder
 {
+    /// <summary>How far off (from the nearest point of their patch) benches, bins and fences are still drawn.</summary>
+    public const float PropsDrawnTo = 90f;
+
     public static CityLayout Build(SceneContext ctx) => Build(ctx, CityMap.LoadEmbedded());
 
     public static CityLayout Build(SceneContext ctx, CityMap map)
@@ -15,7 +20,7 @@ public static class CityBuilder
         // An edited map with mistakes still builds; the log says what to fix.
         foreach (var problem in CityMapCheck.Problems(map)) ctx.Runtime.Log.Write("City map: " + problem);
         var root = ctx.Create("City");
-        var city = new CityBuild(map, root);
+        var city = new CityBuild(map, root, CharacterArt.Of(ctx.Resources));
         CityEdge.Build(city);
         Streets.Build(city);
         Lots.Build(city);
@@ -32,7 +37,8 @@ public static class CityBuilder
         CityMarkers.Build(city);
         MissionSpots.Build(city);
         city.Ground.Finish(city.Group("Surfaces"), "Surface", city.Materials.Plain, castShadows: false);
-        city.Props.Finish(city.Group("Props"), "Props", city.Materials.Plain, castShadows: true);
+        // Small things are not drawn once the patch is this far off; their shadows are too small to matter.
+        city.Props.Finish(city.Group("Props"), "Props", city.Materials.Plain, castShadows: true, new MeshLod(new LodLevel(PropsDrawnTo, null)));
         root.AddComponent<CityInfo>(i => i.layout = city.Layout);
         return city.Layout;
     }
