@@ -7,8 +7,10 @@ namespace CityRide.Game.Cars;
 public sealed class CarMeshSet
 {
     // Built once per model and never changed afterwards: cars that deform take their own copies of the meshes.
-    private static readonly Lazy<CarMeshSet>[] Sets = [.. CarDesigns.All.Select(d => new Lazy<CarMeshSet>(() => new CarMeshSet(d)))];
-    private static readonly Lazy<CarMeshSet> HatchbackShowSet = new(() => new CarMeshSet(CarDesigns.All[0], stationSpacing: 4f));
+    // Body sections 30 cm apart (closer in the arches and at the ends): smooth from a few metres, light to draw.
+    private static readonly Lazy<CarMeshSet>[] Sets = [.. CarDesigns.All.Select(d => new Lazy<CarMeshSet>(() => new CarMeshSet(d, stationSpacing: 5f)))];
+    /// <summary>Beyond this many metres the car is drawn with its far body and without its small parts.</summary>
+    public const float FarFrom = 35f;
 
     /// <param name="stationSpacing">Scales the distance between body sections: above 1 gives a lighter body for
     /// display only (the menu), where software rendering pays for every triangle.</param>
@@ -47,6 +49,7 @@ public sealed class CarMeshSet
         Beam = CarExtras.Beam();
         TaxiSign = CarExtras.TaxiSign(RoofY);
         LightBar = CarExtras.LightBarBase(RoofY);
+        AddDetailLevels(design, wheelRadius);
     }
 
     private void Glows(BodySurface s)
@@ -64,6 +67,22 @@ public sealed class CarMeshSet
         }
     }
 
+    /// <summary>
+    /// Lighter forms: the hull stands in for the shell in the shadow pass and the tyres cast as coarse rings; the
+    /// pieces laid on the body cast nothing (the hull's shadow covers theirs) and the small ones are not drawn
+    /// from <see cref="FarFrom"/> on.
+    /// </summary>
+    private void AddDetailLevels(CarDesign design, float wheelRadius)
+    {
+        Body.Lod = new MeshLod(new LodLevel(FarFrom, BodyShell.Build(Surface, "body_far", spacing: 10f))) { ShadowMesh = Hull };
+        var coarseTyre = WheelMeshes.Tyre(wheelRadius, design.Wheel.Width, design.Wheel.RimRadius, around: 10);
+        Tyre.Lod = new MeshLod(new LodLevel(FarFrom, coarseTyre)) { ShadowMesh = coarseTyre };
+        var onBody = new MeshLod { CastsShadow = false };
+        foreach (var m in (ReadOnlySpan<Mesh>)[Windows, FrontBumper, RearBumper, Sills, Rim]) m.Lod = onBody;
+        var small = new MeshLod(new LodLevel(FarFrom, null)) { CastsShadow = false };
+        foreach (var m in (ReadOnlySpan<Mesh>)[Trim, Spoiler, Mirrors, HeadLights, RearLights, Grille, Plates]) m.Lod = small;
+    }
+
     /// <summary>The meshes of the catalogue's car at <paramref name="index"/> (clamped).</summary>
     public static CarMeshSet For(int index) => Sets[Math.Clamp(index, 0, Sets.Length - 1)].Value;
 
@@ -72,8 +91,8 @@ public sealed class CarMeshSet
 
     /// <summary>Starts building a drivable car's meshes in the background (the menu does, so the city opens sooner).</summary>
     public static void WarmUp(int index = 0) => Task.Run(() => _ = For(index));
-    /// <summary>The same car with a lighter body, for show.</summary>
-    public static CarMeshSet HatchbackShow => HatchbackShowSet.Value;
+    /// <summary>The car for show (the menu): the same meshes as the drivable one.</summary>
+    public static CarMeshSet HatchbackShow => For(0);
 
     public BodySurface Surface { get; }
     public float RoofY { get; }

@@ -14,6 +14,45 @@ public static class RoadRoute
         if (crossings.Count == 0) return [goal];
         // Prefer a crossing ahead, so the car does not turn round first.
         var first = crossings.OrderBy(c => Vector3.Distance(c.Transform.Position, from) + (Vector3.Dot(c.Transform.Position - from, forward) < 0 ? 1000 : 0)).First();
+        // Off the road (a lot, a square, a park), or at its edge with buildings in the way: out onto the middle of
+        // the road first, not through the buildings.
+        var exit = RoadBeside(layout.Map, from, forward);
+        if (exit == null && !Clear(layout.Map, from, first.Transform.Position)) exit = layout.Map.CellCenter(layout.Map.CellAt(from));
+        if (exit is { } start)
+        {
+            // Whichever near crossing makes the shorter way, so leaving a lot does not start with a U-turn.
+            // The crossings at either end of the street it comes out on: reached along the road.
+            var ends = crossings.Where(c => Clear(layout.Map, start, c.Transform.Position)).ToList();
+            var best = (ends.Count > 0 ? ends : crossings).OrderBy(c => Vector3.Distance(c.Transform.Position, start)).Take(ends.Count > 0 ? 2 : 1)
+                .Select(c => Way(crossings, c, goal)).MinBy(p => Vector3.Distance(start, p[0]) + Length(p))!;
+            best.Insert(0, start);
+            return best;
+        }
+        return Way(crossings, first, goal);
+    }
+
+    /// <summary>Whether the straight line between two points crosses only cells a car may drive on.</summary>
+    private static bool Clear(CityMap map, Vector3 a, Vector3 b)
+    {
+        int steps = (int)MathF.Ceiling(Vector3.Distance(a, b));
+        for (int i = 0; i <= steps; i++)
+        {
+            var cell = map.CellAt(Vector3.Lerp(a, b, steps == 0 ? 0 : i / (float)steps));
+            if (map.Contains(cell) && !map.IsDrivable(cell)) return false;
+        }
+        return true;
+    }
+
+    private static float Length(List<Vector3> path)
+    {
+        float sum = 0;
+        for (int i = 1; i < path.Count; i++) sum += Vector3.Distance(path[i - 1], path[i]);
+        return sum;
+    }
+
+    /// <summary>From <paramref name="first"/> over the crossings to the street point nearest the goal, then the goal.</summary>
+    private static List<Vector3> Way(IReadOnlyList<CityCrossing> crossings, CityCrossing first, Vector3 goal)
+    {
         var previous = Search(first);
         var (entry, onRoad) = NearestStreetPoint(crossings, goal, previous);
         var path = new List<Vector3>();
@@ -21,6 +60,29 @@ public static class RoadRoute
         path.Add(onRoad);
         path.Add(goal);
         return path;
+    }
+
+    /// <summary>The middle of the road cell beside an off-road point, the one ahead when there are several; null on a road.</summary>
+    private static Vector3? RoadBeside(CityMap map, Vector3 position, Vector3 forward)
+    {
+        var here = position with { Y = 0 };
+        var cell = map.CellAt(position);
+        if (!map.Contains(cell) || map.IsRoad(cell)) return null;
+        Vector3? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var d in Compass.All)
+        {
+            var n = cell.Step(d);
+            if (!map.Contains(n) || !map.IsRoad(n)) continue;
+            var c = map.CellCenter(n) with { Y = 0 };
+            float score = Vector3.Distance(c, here) - Vector3.Dot(Vector3.Normalize(c - here), forward) * 6f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        return best;
     }
 
     private static Dictionary<CityCrossing, CityCrossing?> Search(CityCrossing first)
@@ -74,59 +136,9 @@ public static class RoadRoute
         return (best, bestPoint);
     }
 
-    /// <summary>
-    /// The shortest way along the streets from a point of the city to a goal, into <paramref name="path"/>: onto
-    /// the street nearest the start, over the crossings, along the street nearest the goal, then to the goal.
-    /// Setting off backwards costs <paramref name="turnPenalty"/> metres, so the way ahead wins a near tie.
-    /// </summary>
-    public static void Shortest(CityLayout layout, Vector3 from, Vector3 forward, Vector3 goal, List<Vector3> path,
-        float turnPenalty = 40f)
-    {
-        path.Clear();
-        var crossings = layout.Crossings;
-        if (crossings.Count == 0) { path.Add(goal); return; }
-        var (a0, b0, p0) = NearestStreet(crossings, from);
-        var (a1, b1, p1) = NearestStreet(crossings, goal);
-        path.Add(p0);
-        if ((a0 == a1 && b0 == b1) || (a0 == b1 && b0 == a1))
-        {
-            path.Add(p1);
-            path.Add(goal);
-            return;
-        }
-
-        var dist = new Dictionary<CityCrossing, float>();
-        var previous = new Dictionary<CityCrossing, CityCrossing?>();
-        var open = new List<CityCrossing>();
-        void Reach(CityCrossing c, float d, CityCrossing? from)
-        {
-            if (dist.TryGetValue(c, out var old) && old <= d) return;
-            dist[c] = d;
-            previous[c] = from;
-            if (!open.Contains(c)) open.Add(c);
-        }
-        float Leg(Vector3 a, Vector3 b) => Vector3.Distance(a with { Y = 0 }, b with { Y = 0 });
-        float Behind(CityCrossing c) => Vector3.Dot(c.Transform.Position - p0, forward) < 0 ? turnPenalty : 0;
-        Reach(a0, Leg(p0, a0.Transform.Position) + Behind(a0), null);
-        Reach(b0, Leg(p0, b0.Transform.Position) + Behind(b0), null);
-        while (open.Count > 0)
-        {
-            int best = 0;
-            for (int i = 1; i < open.Count; i++) if (dist[open[i]] < dist[open[best]]) best = i;
-            var c = open[best];
-            open.RemoveAt(best);
-            foreach (var n in c.neighbours) Reach(n, dist[c] + Leg(c.Transform.Position, n.Transform.Position), c);
-        }
-
-        CityCrossing? end = null;
-        float endCost = float.MaxValue;
-        foreach (var c in (ReadOnlySpan<CityCrossing>)[a1, b1])
-            if (dist.TryGetValue(c, out var d) && d + Leg(c.Transform.Position, p1) < endCost) { end = c; endCost = d + Leg(c.Transform.Position, p1); }
-        int insertAt = path.Count;
-        for (var c = end; c != null; c = previous[c]) path.Insert(insertAt, c.Transform.Position);
-        path.Add(p1);
-        path.Add(goal);
-    }
+    /// <summary>The shortest way along the streets from a point of the city to a goal; see <see cref="StreetRouter"/>.</summary>
+    public static void Shortest(CityLayout layout, Vector3 from, Vector3 forward, Vector3 goal, List<Vector3> path, float turnPenalty = 40f) =>
+        new StreetRouter(layout).Plan(from, forward, goal, path, turnPenalty);
 
     /// <summary>The street (two neighbouring crossings) passing nearest a point, and the point's foot on it.</summary>
     public static (CityCrossing A, CityCrossing B, Vector3 Foot) NearestStreet(IReadOnlyList<CityCrossing> crossings, Vector3 point)

@@ -19,6 +19,8 @@ internal static class StreetLamps
     private static readonly Mesh Pole = PoleMesh();
     private static readonly Mesh Head = HeadMesh();
 
+    private const float LotClearance = 4.8f;
+
     public static void Build(CityBuild city)
     {
         var map = city.Map;
@@ -33,6 +35,8 @@ internal static class StreetLamps
             var outward = ns ? (((along / 2) & 1) == 0 ? Direction.Right : Direction.Left) : (((along / 2) & 1) == 0 ? Direction.Up : Direction.Down);
             if (map.IsRoad(p.Step(outward))) continue;
             var pos = city.Center(p) + outward.Vector() * FromCentre;
+            // In front of a lot or square the pole stands aside, so a car drives straight off it onto the road.
+            if (map.Kind(p.Step(outward)) is CellKind.Parking or CellKind.Square) pos += outward.TurnRight().Vector() * LotClearance;
             // The pole mesh reaches along its local +Z: turn it to face the road.
             var lamp = CityObjects.Static(parent, $"Lamp_{n}", pos, Pole, city.Materials.Plain, yaw: outward.Opposite().Yaw());
             CityObjects.Solid(lamp, new Vector3(0, PoleHeight / 2, 0), new Vector3(0.3f, PoleHeight, 0.3f));
@@ -67,13 +71,21 @@ internal static class StreetLamps
         });
     }
 
+    /// <summary>Beyond this the pole is a plain post and arm.</summary>
+    public const float FarFrom = 45f;
+
     private static Mesh PoleMesh()
     {
         var b = new MeshBuilder();
         CityShapes.Cylinder(b, Vector3.Zero, 0.2f, 0.5f, CityPalette.LampPole);
         CityShapes.Cylinder(b, Vector3.Zero, 0.09f, PoleHeight, CityPalette.LampPole);
         CityShapes.Box(b, new Vector3(0, PoleHeight, ArmLength / 2), new Vector3(0.1f, 0.1f, ArmLength), CityPalette.LampPole);
-        return b.Build("lamp_pole");
+        var mesh = b.Build("lamp_pole");
+        var far = new MeshBuilder();
+        CityShapes.CoarseCylinder(far, Vector3.Zero, 0.1f, PoleHeight, CityPalette.LampPole);
+        CityShapes.BlockAt(far, new Vector3(0, PoleHeight - 0.05f, ArmLength / 2), new Vector3(0.1f, 0.1f, ArmLength), CityPalette.LampPole);
+        mesh.Lod = new MeshLod(new LodLevel(FarFrom, far.Build("lamp_pole_far")));
+        return mesh;
     }
 
     private static Mesh HeadMesh()

@@ -1,3 +1,4 @@
+using CityRide.Game.Controls;
 using CityRide.Game.Ads;
 using CityRide.Game.Core;
 using CityRide.Game.Driving;
@@ -64,7 +65,7 @@ public sealed partial class GameController2 : Behaviour, ITimedMode, IStartRace
 
     private void ApplyQuality()
     {
-        int quality = Prefs.GetInt(Constants.QUALITY_PREF, QualityLevels.Medium);
+        int quality = Runtime.QualityPinned ? Runtime.QualityLevel : Prefs.GetInt(Constants.QUALITY_PREF, QualityLevels.Medium);
         if (quality is < QualityLevels.Low or > QualityLevels.High)
         {
             // The renderer knows only three levels; a bad save must not reach it.
@@ -95,7 +96,7 @@ public sealed partial class GameController2 : Behaviour, ITimedMode, IStartRace
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !BackKeyTaken()) SetPause();
+        if (Input.BackDown() && !BackKeyTaken()) SetPause();
     }
 
     private bool BackKeyTaken()
