@@ -95,7 +95,7 @@ public sealed class MapView : Behaviour
                 at = Where(p);
                 shown = Inside(at);
             }
-            Place(movingDots[i].Rect!, at, half, shown);
+            Place(movingDots[i], at, half, shown);
         }
     }
 
