@@ -1,4 +1,5 @@
 using CityRide.Game.Art;
+using CityRide.Platform.Hosting;
 using CityRide.Platform.Rendering;
 
 namespace CityRide.Game.Cars;
@@ -6,9 +7,6 @@ namespace CityRide.Game.Cars;
 /// <summary>Every mesh of one car model, built once and shared by all cars of that model.</summary>
 public sealed class CarMeshSet
 {
-    // Built once per model and never changed afterwards: cars that deform take their own copies of the meshes.
-    private static readonly Lazy<CarMeshSet>[] Sets = [.. CarDesigns.All.Select(d => new Lazy<CarMeshSet>(() => new CarMeshSet(d)))];
-    private static readonly Lazy<CarMeshSet> HatchbackShowSet = new(() => new CarMeshSet(CarDesigns.All[0], stationSpacing: 4f));
 
     /// <param name="stationSpacing">Scales the distance between body sections: above 1 gives a lighter body for
     /// display only (the menu), where software rendering pays for every triangle.</param>
@@ -64,16 +62,27 @@ public sealed class CarMeshSet
         }
     }
 
+    // Each set is built once per model and runtime (CarMeshCache) and never changed afterwards: cars that deform
+    // take their own copies of the meshes. Where no runtime is current, a set is built afresh.
+
     /// <summary>The meshes of the catalogue's car at <paramref name="index"/> (clamped).</summary>
-    public static CarMeshSet For(int index) => Sets[Math.Clamp(index, 0, Sets.Length - 1)].Value;
+    public static CarMeshSet For(int index) => GameRuntime.Current is { } runtime
+        ? CarMeshCache.For(runtime).Get(index)
+        : new CarMeshSet(CarDesigns.All[Math.Clamp(index, 0, CarDesigns.All.Count - 1)]);
 
     /// <summary>The default hatchback's meshes.</summary>
     public static CarMeshSet Hatchback => For(0);
 
-    /// <summary>Starts building a drivable car's meshes in the background (the menu does, so the city opens sooner).</summary>
-    public static void WarmUp(int index = 0) => Task.Run(() => _ = For(index));
+    /// <summary>Starts building a drivable car's meshes ahead (the menu does, so the city opens sooner).</summary>
+    public static void WarmUp(int index = 0)
+    {
+        if (GameRuntime.Current is { } runtime) CarMeshCache.For(runtime).BuildAhead(index);
+    }
+
     /// <summary>The same car with a lighter body, for show.</summary>
-    public static CarMeshSet HatchbackShow => HatchbackShowSet.Value;
+    public static CarMeshSet HatchbackShow => GameRuntime.Current is { } runtime
+        ? CarMeshCache.For(runtime).Show
+        : new CarMeshSet(CarDesigns.All[0], stationSpacing: 4f);
 
     public BodySurface Surface { get; }
     public float RoofY { get; }
