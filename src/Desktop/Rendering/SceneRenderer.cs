@@ -56,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         textures.BeginFrame();
         meshes.BeginFrame();
+        bounds.BeginFrame();
         DrawCalls = 0;
         var cam = scene.Camera;
         if (cam == null)

@@ -32,12 +32,27 @@ public sealed class DemoTour : Behaviour
         var input = FindFirst<InputManager3>();
         var car = FindWithTag(Core.Constants.PLAYER_TAG)?.GetComponent<VehicleController>();
         var layout = FindFirst<CityInfo>()?.layout;
-        var point = FindAll<MissionPoint>().FirstOrDefault(p => p.mission?.GetComponent<Mission_01>() != null);
-        if (game == null || input == null || car == null || layout == null || point == null) yield break;
+        if (game == null || input == null || car == null || layout == null) yield break;
         // Show the arrow controls but leave steering to the tour.
         game.guiCtrl?.SetControlType(1);
         driver = new AutoDriver(input, car) { CruiseSpeed = 12f };
+        // Run after run, so the attract mode keeps driving (and earning) for as long as it is left on.
+        while (true)
+        {
+            var point = FindAll<MissionPoint>().FirstOrDefault(p => p.mission?.GetComponent<Mission_01>() != null);
+            if (point == null)
+            {
+                yield return Wait.Seconds(1f);
+                continue;
+            }
+            var run = RunOnce(game, car, layout, point);
+            while (run.MoveNext()) yield return run.Current;
+            yield return Wait.Seconds(4f);
+        }
+    }
 
+    private IEnumerator RunOnce(GameController2 game, VehicleController car, CityLayout layout, MissionPoint point)
+    {
         foreach (var waypoint in RoadRoute.Plan(layout, car.Transform.Position, car.Transform.Forward, point.Transform.Position))
         {
             target = waypoint;
@@ -47,7 +62,7 @@ public sealed class DemoTour : Behaviour
         target = point.Transform.Position;
         while (game.currentMission == null) yield return null;
         target = null;
-        driver.Release();
+        driver!.Release();
         yield return Wait.Seconds(2.5f);
         game.OnBtnApplyMissionGui();
 
