@@ -13,6 +13,8 @@ public static class Program
         if (which is "proving" or "all") ProvingBench.Run();
         if (which is "city" or "all") CityBuildBench.Run();
         if (which is "freeride" or "all") FreeRideBench.Run();
+        if (which is "garage" or "all") GarageBench.Run();
+        if (which is "race" or "all") RaceBench.Run();
         if (which is "allocprobe") AllocProbe.Run();
         return 0;
     }

@@ -5,9 +5,11 @@ using CityRide.Game.Core;
 using CityRide.Game.Demo;
 using CityRide.Game.City;
 using CityRide.Game.FreeRide;
+using CityRide.Game.Garage;
 using CityRide.Game.Menu;
 using CityRide.Game.Cars;
 using CityRide.Game.Proving;
+using CityRide.Game.Race;
 using CityRide.Platform.Audio;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Scenes;
@@ -42,8 +44,10 @@ public static class GameSetup
         .Add(Constants.MENU_SCENE, MenuScene.Build)
         .Add(Constants.LOAD_SCENE, LoadingScene.Build)
         .Add(Constants.GAME_SCENE, FreeRideScene.Build)
+        .Add(Constants.GARAGE_SCENE, GarageScene.Build)
         .Add(ProvingScene.Name, ProvingScene.Build)
         .Add(CarLineupScene.Name, CarLineupScene.Build)
+        .AddRaces()
         // Renderer test scenes.
         .Add("demo", DemoScene.Build)
         .Add("demo-city", DemoCity.Build)
@@ -63,6 +67,7 @@ public static class GameSetup
         {
             int index = i;
             resources.AddLazy(CarCatalog.TemplatePath(index), () => CarFactory.CreateTemplate(index));
+            resources.AddLazy(GarageCars.TemplatePath(index), () => CarFactory.CreateTemplate(index, garage: true));
         }
         CharacterTemplates.Register(resources);
     }

@@ -23,6 +23,7 @@ public sealed class InputPump
     public void Update(InputState input, KeyQueue keys, float dt, Vector2 renderSize)
     {
         PumpPointers(input, renderSize);
+        input.SetOrbitDrag(IsMouseButtonDown(MouseButton.Right), IsMouseButtonDown(MouseButton.Right) ? GetMouseDelta() : Vector2.Zero);
         PumpKeys(input, keys);
         input.SetAcceleration(tilt.Step(TiltTarget(), dt));
     }

@@ -33,6 +33,35 @@ internal sealed class ImageDrawer(TextureCache textures)
         }
     }
 
+    /// <summary>A fan of 48 slices for a disc, or one quad, each corner sampling the view's turned window.</summary>
+    public void DrawViewport(ViewportImage view, RectF rect, in Matrix3x2 toScreen, RColor color)
+    {
+        if (view.Sprite == null) return;
+        uint tex = textures.GetTexture(view.Sprite.Texture).Id;
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var half = new Vector2(rect.Width / 2, rect.Height / 2);
+        if (half.X <= 0 || half.Y <= 0) return;
+        var m = toScreen;
+        Vector2 Screen(Vector2 unit) => Vector2.Transform(centre + unit * half, m);
+        if (!view.Round)
+        {
+            Vector2 a = new(-1, -1), b = new(-1, 1), c = new(1, 1), d = new(1, -1);
+            QuadBatch.Draw(tex, Screen(a), Screen(b), Screen(c), Screen(d), view.UvAt(a), view.UvAt(b), view.UvAt(c), view.UvAt(d), color);
+            return;
+        }
+        const int slices = 48;
+        var sc = Screen(Vector2.Zero);
+        var uc = view.UvAt(Vector2.Zero);
+        var prev = new Vector2(0, 1);
+        for (int i = 1; i <= slices; i++)
+        {
+            var (s, co) = MathF.SinCos(i * MathF.Tau / slices);
+            var next = new Vector2(s, co);
+            QuadBatch.Draw(tex, sc, Screen(prev), Screen(next), Screen(next), uc, view.UvAt(prev), view.UvAt(next), view.UvAt(next), color);
+            prev = next;
+        }
+    }
+
     /// <summary>Sprite rects are in texture pixels, rows counted from the top like the texture's own.</summary>
     private static (Vector2 Min, Vector2 Max) SpriteUv(Sprite? s)
     {

@@ -79,6 +79,7 @@ internal sealed class UiRenderer : IDisposable
             {
                 case Image image: images.Draw(image, rect.LocalRect, m, rc); break;
                 case Text text: texts.Draw(text, rect.LocalRect, m, k, rc); break;
+                case ViewportImage view: images.DrawViewport(view, rect.LocalRect, m, rc); break;
             }
         }
     }

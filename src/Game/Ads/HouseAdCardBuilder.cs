@@ -34,7 +34,7 @@ public static class HouseAdCardBuilder
 
         // The advert: a framed picture and its words. A tap on it is reported, nothing more.
         var advert = Ui.Rect(panel, "Advert", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(1100, 420));
-        var frame = Ui.AddImage(advert, ArtNames.Ui.Panel, ArtPalette.Navy700);
+        var frame = Ui.AddImage(advert, ArtNames.Ui.Panel);
         frame.PreserveAspect = false;
         var tap = advert.AddComponent<Button>(b => b.TargetGraphic = frame);
         tap.OnClick.Add(card.OnBtnAdvert);

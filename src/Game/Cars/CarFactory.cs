@@ -22,7 +22,8 @@ public static partial class CarFactory
 {
     public static readonly string Car0 = CarCatalog.TemplatePath(0);
 
-    public static SceneObject CreateTemplate(int index = 0, Color? paint = null)
+    /// <summary>The car's template; <paramref name="garage"/> gives it the garage's paint, skin and rims selectors and absolute lowering.</summary>
+    public static SceneObject CreateTemplate(int index = 0, Color? paint = null, bool garage = false)
     {
         var design = CarDesigns.Get(index);
         var m = CarMeshSet.For(design.Model.Index);
@@ -54,7 +55,7 @@ public static partial class CarFactory
         root.AddComponent<CarDamage>(d => { d.meshes = body; d.colliders = [hull]; });
         Sounds(root, controller);
         Extras(root, m);
-        var look = CarLivery.Apply(root);
+        var look = garage ? CarLivery.Apply<ColorSettingGarage, SkinGarage, RimsGarage>(root).Paint : CarLivery.Apply(root);
         // Lowering moves everything drawn on the body, fitted pieces included, but never the wheels or the hull.
         var lowered = body.Select(f => f.Transform)
             .Concat(new[] { "Lamps", "PoliceLights", "TaxiSign" }.Select(n => root.Transform.Find(n)).OfType<Transform>()).ToList();
@@ -62,6 +63,7 @@ public static partial class CarFactory
         var tuning = CarTuning.Build(design, m, new CarTuning.CarParts(root, look, wheels, tyres, []), paintMaterial);
         lowered.Add(root.Transform.Find(CarTuning.MountsName)!);
         foreach (var lowering in tuning.GetComponentsInChildren<LengthSetting>(true)) lowering.carParts = [.. lowered];
+        if (garage) CarTuning.ForGarage(root);
         return root;
     }
 

@@ -18,18 +18,22 @@ public static class CarLivery
     private static readonly string[] Wheels = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
 
     /// <summary>Adds the paint, skin and rims components; returns the paint.</summary>
-    public static ColorSetting Apply(SceneObject car)
+    public static ColorSetting Apply(SceneObject car) => Apply<ColorSetting, Skin, Rims>(car).Paint;
+
+    /// <summary>The same looks through other paint, skin and rims components (the garage's, with locks and prices).</summary>
+    public static (TPaint Paint, TSkin Skin, TRims Rims) Apply<TPaint, TSkin, TRims>(SceneObject car)
+        where TPaint : ColorSetting, new() where TSkin : Skin, new() where TRims : Rims, new()
     {
         var parts = PaintedParts.Select(n => car.Transform.Find(n)).OfType<Transform>().ToArray();
         var own = parts.Length > 0 ? parts[0].SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial : null;
         own ??= new Material("car_paint") { Color = Palette[0] };
-        var paint = car.AddComponent<ColorSetting>(c =>
+        var paint = car.AddComponent<TPaint>(c =>
         {
             c.colorableParts = parts;
             c.carColors = Palette;
             c.carMaterial = own;
         });
-        car.AddComponent<Skin>(s =>
+        var skin = car.AddComponent<TSkin>(s =>
         {
             s.colorableParts = parts;
             s.carSkins = [own, Tinted("skin_pearl", new Color(0.97f, 0.97f, 1f)), Tinted("skin_graphite", new Color(0.25f, 0.27f, 0.3f))];
@@ -37,8 +41,8 @@ public static class CarLivery
             s.policeCarMat = Tinted("livery_police", new Color(0.94f, 0.95f, 0.98f));
             s.pizzaCarMat = Tinted("livery_pizza", new Color(0.78f, 0.1f, 0.08f));
         });
-        car.AddComponent<Rims>(r => r.carRims = [RimSet(car, null), RimSet(car, new Color(0.85f, 0.66f, 0.2f)), RimSet(car, new Color(0.1f, 0.1f, 0.11f))]);
-        return paint;
+        var rims = car.AddComponent<TRims>(r => r.carRims = [RimSet(car, null), RimSet(car, new Color(0.85f, 0.66f, 0.2f)), RimSet(car, new Color(0.1f, 0.1f, 0.11f))]);
+        return (paint, skin, rims);
     }
 
     private static Material Tinted(string name, Color c) => new(name) { Color = c };

@@ -91,8 +91,8 @@ public static class PersonBuilder
                 p.Ball(new Vector3(0, 0.29f, -0.09f), new Vector3(0.11f, 0.1f, 0.1f), hair);
                 break;
             case HairStyle.Bald:
-                p.Box(new Vector3(0, 0.17f, -0.1f), new Vector3(0.17f, 0.06f, 0.03f), hair)
-                    .Box(new Vector3(0, 0.245f, 0.115f), new Vector3(0.13f, 0.015f, 0.01f), hair * new Color(0.9f, 0.9f, 0.9f));
+                p.Box(new Vector3(-0.097f, 0.215f, -0.03f), new Vector3(0.02f, 0.05f, 0.11f), hair)
+                    .Box(new Vector3(0.097f, 0.215f, -0.03f), new Vector3(0.02f, 0.05f, 0.11f), hair);
                 break;
             case HairStyle.Cap:
                 var cap = look.Accent ?? look.Top;

@@ -24,8 +24,8 @@ public static class CharacterDemo
         sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.9f); l.Intensity = 1f; });
 
         var cam = ctx.Create("Main Camera");
-        cam.Transform.Position = new Vector3(0.8f, 4.6f, -11.5f);
-        cam.Transform.LookAt(new Vector3(0.8f, 0.4f, 1.8f));
+        cam.Transform.Position = new Vector3(1.2f, 3.4f, -8.6f);
+        cam.Transform.LookAt(new Vector3(1.4f, 0.1f, 2.4f));
         cam.AddComponent<Camera>(c => { c.FarClip = 80f; c.FieldOfView = 50f; });
 
         Ground(ctx);
@@ -56,7 +56,7 @@ public static class CharacterDemo
         bench.AddComponent<MeshFilter>(f => f.SharedMesh = Meshes.Box(new Vector3(1.6f, 0.46f, 0.5f)));
         bench.AddComponent<MeshRenderer>(r => r.SharedMaterial = benchArt);
         bench.Transform.LocalPosition += new Vector3(0, 0.23f, 0);
-        var sitter = ctx.Runtime.Instantiate(resources.Load<SceneObject>(CharacterTemplates.CrowdPeople[1])!, new Vector3(-7.2f, 0, 5.22f), Quaternion.Identity);
+        var sitter = ctx.Runtime.Instantiate(resources.Load<SceneObject>(CharacterTemplates.CrowdPeople[1])!, new Vector3(-7.2f, 0, 5.4f), MathUtil.FromEuler(new Vector3(0, 180, 0)));
         sitter.GetComponent<Character>()!.Sit(true);
 
         var car = ctx.Runtime.Instantiate(CarFactory.CreateShowModel(), new Vector3(7.2f, 0.02f, 0.8f), MathUtil.FromEuler(new Vector3(0, 5, 0)));

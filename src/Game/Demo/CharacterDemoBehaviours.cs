@@ -69,7 +69,8 @@ public sealed class DemoRide : Behaviour
                 break;
             case 2:
                 rider.GetOutBy(Transform, rightSide: false);
-                rider.WalkTo(home);
+                CharacterPaths.FromCarDoor(home, Transform, rightSide: false, path);
+                rider.WalkAlong(path);
                 stage = 3;
                 break;
             case 3 when rider.HasArrived:

@@ -12,7 +12,7 @@ namespace CityRide.Game.Demo;
 
 /// <summary>
 /// Attract mode: drives the player's car to the checkpoint run's point, takes the run and drives it, as a
-/// player would. Switched on by the environment variable CITYRIDE_DEMO=tour (used for the pictures in docs/).
+/// player would, then closes the advert that follows and watches a rewarded video card. Switched on by the environment variable CITYRIDE_DEMO=tour (used for the pictures in docs/).
 /// </summary>
 public sealed class DemoTour : Behaviour
 {
@@ -37,7 +37,7 @@ public sealed class DemoTour : Behaviour
         game.guiCtrl?.SetControlType(1);
         driver = new AutoDriver(input, car) { CruiseSpeed = 12f };
         // Run after run, so the attract mode keeps driving (and earning) for as long as it is left on.
-        while (true)
+        for (int runs = 0; ; runs++)
         {
             var point = FindAll<MissionPoint>().FirstOrDefault(p => p.mission?.GetComponent<Mission_01>() != null);
             if (point == null)
@@ -45,22 +45,40 @@ public sealed class DemoTour : Behaviour
                 yield return Wait.Seconds(1f);
                 continue;
             }
-            var run = RunOnce(game, car, layout, point);
-            while (run.MoveNext()) yield return run.Current;
+            var steps = RunOnce(game, car, layout, point, watchRewardedVideo: runs == 0);
+            while (steps.MoveNext()) yield return steps.Current;
             yield return Wait.Seconds(4f);
         }
     }
 
-    private IEnumerator RunOnce(GameController2 game, VehicleController car, CityLayout layout, MissionPoint point)
+    private IEnumerator RunOnce(GameController2 game, VehicleController car, CityLayout layout, MissionPoint point, bool watchRewardedVideo)
     {
+        bool Arrived() => game.currentMission == point.mission;
         foreach (var waypoint in RoadRoute.Plan(layout, car.Transform.Position, car.Transform.Forward, point.Transform.Position))
         {
             target = waypoint;
-            while (game.currentMission == null && Distance(car, waypoint) > 5f) yield return null;
-            if (game.currentMission != null) break;
+            while (!Arrived() && Distance(car, waypoint) > 5f)
+            {
+                // Another mission's point on the way: read its brief, then decline it as a player would.
+                if (game.currentMission != null)
+                {
+                    yield return Wait.Seconds(1.5f);
+                    game.OnBtnQuitMissionGui();
+                }
+                yield return null;
+            }
+            if (Arrived()) break;
         }
         target = point.Transform.Position;
-        while (game.currentMission == null) yield return null;
+        while (!Arrived())
+        {
+            if (game.currentMission != null)
+            {
+                yield return Wait.Seconds(1.5f);
+                game.OnBtnQuitMissionGui();
+            }
+            yield return null;
+        }
         target = null;
         driver!.Release();
         yield return Wait.Seconds(2.5f);
@@ -74,6 +92,22 @@ public sealed class DemoTour : Behaviour
         }
         target = null;
         driver.Release();
+
+        // The run is followed by an advert (when one is ready): close it once it allows, as a player would,
+        // then (the first time) watch the rewarded video card the garage's free coins use, to the end.
+        var card = FindFirst<Ads.HouseAdCard>();
+        if (card == null) yield break;
+        yield return null;
+        while (card.IsShowing && !card.CanClose) yield return null;
+        yield return Wait.RealSeconds(0.5f);
+        card.OnBtnClose();
+        if (!watchRewardedVideo) yield break;
+        yield return Wait.RealSeconds(2f);
+        Ads.AdsManager.Instance?.ShowAdsReward();
+        yield return null;
+        while (card.IsShowing && !card.CanClose) yield return null;
+        yield return Wait.RealSeconds(0.5f);
+        if (card.IsShowing) card.OnBtnClose();
     }
 
     private static float Distance(VehicleController car, Vector3 p)

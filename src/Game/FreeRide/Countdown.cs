@@ -11,8 +11,8 @@ using CityRide.Platform.UI;
 namespace CityRide.Game.FreeRide;
 
 /// <summary>
-/// "3", "2", "1", "GO", one a second from the moment it is enabled; at "GO" the free-ride controller starts
-/// the race. Each text grows to three times its size and fades out during its second.
+/// "3", "2", "1", "GO", one a second from the moment it is enabled; at "GO" the mode on the "MAIN" object
+/// starts the race. Each text grows to three times its size and fades out during its second.
 /// </summary>
 public sealed class Countdown : Behaviour
 {
@@ -51,7 +51,7 @@ public sealed class Countdown : Behaviour
             yield return Wait.Seconds(1f);
         }
         Audio.PlayOneShot(goClip);
-        FindWithTag(Constants.MAIN_TAG)?.GetComponent<GameController2>()?.StartRace();
+        FindWithTag(Constants.MAIN_TAG)?.GetComponent<IStartRace>()?.StartRace();
         yield return Wait.Seconds(1f);
         if (txt != null) txt.Value = "";
     }

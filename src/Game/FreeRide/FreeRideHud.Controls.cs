@@ -12,7 +12,8 @@ public static partial class FreeRideHud
 {
     private static readonly Vector2 PadSize = new(132, 182), PedalGlyph = new(100, 138);
 
-    private static SceneObject[] ControlGroups(SceneObject canvas, InputManager3 input, SteeringWheel wheel)
+    /// <summary>Also the race HUD's: the same three groups bound to the same input manager.</summary>
+    internal static SceneObject[] ControlGroups(SceneObject canvas, InputManager3 input, SteeringWheel wheel)
     {
         var tilt = Group(canvas, "ControlTilt", input, arrows: false);
         Ui.Text(tilt.Root, "Hint", "TILT TO STEER", new Vector2(0, 0), new Vector2(M + 8, M + 8), new Vector2(320, 44), 28,

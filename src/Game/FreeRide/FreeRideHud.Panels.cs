@@ -80,7 +80,20 @@ public static partial class FreeRideHud
     /// </summary>
     private static ToggleControls ControlChoice(SceneObject canvas, GuiController2 gui, ToggleCarDamage damage)
     {
-        var (root, panel) = HudWidgets.DimmedDialog(canvas, "SelectControl", new Vector2(900, 480), "CHOOSE CONTROLS");
+        var (root, controls) = ControlChoicePanel(canvas, "CHOOSE CONTROLS", "DRIVE", c => () =>
+        {
+            c.OnBtnOkSelectedControls();
+            damage.OnBtnOk();
+        });
+        gui.selectControl = root;
+        return controls;
+    }
+
+    /// <summary>The three choice cards with their confirm button; the race HUD builds its own with another confirm.</summary>
+    internal static (SceneObject Root, ToggleControls Controls) ControlChoicePanel(SceneObject canvas, string title, string confirmLabel,
+        Func<ToggleControls, Action> confirm)
+    {
+        var (root, panel) = HudWidgets.DimmedDialog(canvas, "SelectControl", new Vector2(900, 480), title);
         var cards = Ui.Rect(panel, "Choices", new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(820, 230));
         var group = cards.AddComponent<ToggleGroup>();
         var tilt = ChoiceCard(cards, group, "Tilt", "TILT", -275, c =>
@@ -109,14 +122,9 @@ public static partial class FreeRideHud
             int type = i;
             toggles[i].OnValueChanged.Add(on => { if (on) controls.OnSelectControls(type); });
         }
-        Ui.Button(panel, "Confirm", ArtNames.Ui.ButtonGreen, "DRIVE", ArtNames.Icons.Play, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(320, 88),
-            () =>
-            {
-                controls.OnBtnOkSelectedControls();
-                damage.OnBtnOk();
-            }, 38);
-        gui.selectControl = root;
-        return controls;
+        Ui.Button(panel, "Confirm", ArtNames.Ui.ButtonGreen, confirmLabel, ArtNames.Icons.Play, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(320, 88),
+            confirm(controls), 38);
+        return (root, controls);
     }
 
     /// <summary>A card that is the toggle: a panel with a picture and a caption, ticked when chosen.</summary>

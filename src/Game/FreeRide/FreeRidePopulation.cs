@@ -2,6 +2,7 @@ using CityRide.Game.Demo;
 using System.Numerics;
 using CityRide.Game.Cars;
 using CityRide.Game.City;
+using CityRide.Game.Garage;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Rendering;
 using CityRide.Platform.Scenes;
@@ -26,6 +27,8 @@ public static class FreeRidePopulation
         var start = layout.StartPoint;
         var car = ctx.Runtime.Instantiate(PlayerCarTemplate.Load(ctx), start.Position, start.Rotation);
         car.Name = "PlayerCar";
+        // The parts installed in the garage go on a frame after start.
+        car.AddComponent<TuningController>();
 
         var cameraRig = ctx.Create("Main Camera");
         cameraRig.Transform.Position = start.Position - start.Forward * 8f + new Vector3(0, 3.5f, 0);
@@ -38,11 +41,16 @@ public static class FreeRidePopulation
             c.FogColor = CityPalette.Horizon;
             c.ClearColor = CityPalette.Sky;
         });
-        cameraRig.AddComponent<VehicleCamera>(v => v.SetTarget(car.Transform));
+        cameraRig.AddComponent<VehicleCamera>(v =>
+        {
+            v.SetTarget(car.Transform);
+            v.softObstacles = TreeCrowns.Find(layout.Root);
+        });
 
         var main = ctx.Create("Main");
-        FreeRideHud.Build(main, cameraRig);
+        var hud = FreeRideHud.Build(main, cameraRig);
         FreeRideMissions.Build(main, Site(layout, car));
+        Wayfinding.WayfindingHud.Build(ctx, hud, layout, car);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
     }
 

@@ -14,7 +14,7 @@ namespace CityRide.Game.FreeRide;
 /// messages to the mission object; missions call its public operations. Lives on the "MAIN" object with
 /// <see cref="GuiController2"/> and <see cref="InputManager3"/>.
 /// </summary>
-public sealed partial class GameController2 : Behaviour, ITimedMode
+public sealed partial class GameController2 : Behaviour, ITimedMode, IStartRace
 {
     public Transform? startPoint;
     public Countdown? countdown;
@@ -31,6 +31,8 @@ public sealed partial class GameController2 : Behaviour, ITimedMode
     public bool carReset;
     public MissionPoint[] missionPoints = [];
     public SceneObject? currentMission;
+    /// <summary>Panels that close themselves on the back key while shown (the map), so it does not pause under them.</summary>
+    public List<SceneObject> backKeyPanels = [];
 
     /// <summary>Set by a scene, or found by type when first needed; absent in scenes without ads.</summary>
     public IInterstitialAds? Ads { get; set; }
@@ -93,7 +95,14 @@ public sealed partial class GameController2 : Behaviour, ITimedMode
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) SetPause();
+        if (Input.GetKeyDown(KeyCode.Escape) && !BackKeyTaken()) SetPause();
+    }
+
+    private bool BackKeyTaken()
+    {
+        foreach (var p in backKeyPanels)
+            if (p.ActiveInHierarchy) return true;
+        return false;
     }
 
     /// <summary>Toggles pause; refused while the mission brief is on screen.</summary>

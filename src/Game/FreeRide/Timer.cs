@@ -21,7 +21,8 @@ public sealed class Timer : Behaviour
     [NonSerialized] private Routine? hiding;
     [NonSerialized] private long shownHundredths = long.MinValue;
 
-    protected override void OnCreated() => timerTxt = GetComponent<Text>();
+    // A scene may point the timer at a label elsewhere (the race keeps the timer on its "MAIN" object).
+    protected override void OnCreated() => timerTxt ??= GetComponent<Text>();
 
     public static string Format(float seconds) => seconds.ToString(Pattern, CultureInfo.CurrentCulture);
 
@@ -51,8 +52,12 @@ public sealed class Timer : Behaviour
         Show(force: true);
     }
 
-    /// <summary>Shown at the next counting frame.</summary>
-    public void AddTime(float time) => timeLeft += time;
+    /// <summary>Shown at the next counting frame; the labels up to the new time are made now, not while counting.</summary>
+    public void AddTime(float time)
+    {
+        timeLeft += time;
+        Prepare(timeLeft);
+    }
 
     /// <summary>Clears the label 2.1 s from now.</summary>
     public void HideTimer()

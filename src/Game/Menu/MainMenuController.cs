@@ -6,7 +6,7 @@ using CityRide.Platform.UI;
 
 namespace CityRide.Game.Menu;
 
-/// <summary>The main menu's buttons: play, garage, settings with the quality choice, links and the exit dialog.</summary>
+/// <summary>The main menu's buttons: play, race, garage, settings with the quality choice, links and the exit dialog.</summary>
 public sealed class MainMenuController : Behaviour
 {
     public static readonly Color Grey = Color.FromBytes(201, 201, 201);
@@ -38,6 +38,7 @@ public sealed class MainMenuController : Behaviour
 
     public void OnBtnPlay() => OpenThroughLoading(Constants.GAME_SCENE);
     public void OnBtnGarage() => OpenThroughLoading(Constants.GARAGE_SCENE);
+    public void OnBtnRace() => OpenThroughLoading(Race.LevelSelectScene.Name);
 
     private void OpenThroughLoading(string scene)
     {

@@ -21,10 +21,11 @@ public static class MenuScene
 
         Ui.Image(canvas, "Logo", ArtNames.Ui.Logo, new Vector2(0, 1), new Vector2(40, -24), new Vector2(600, 225));
 
-        var column = Ui.Rect(canvas, "Buttons", new Vector2(0, 0.5f), new Vector2(70, -40), new Vector2(430, 360), new Vector2(0, 0.5f));
-        Ui.Button(column, "Play", ArtNames.Ui.Button, "PLAY", ArtNames.Icons.Play, new Vector2(0, 1), new Vector2(0, 0), new Vector2(430, 116), menu.OnBtnPlay, 44);
-        Ui.Button(column, "Garage", ArtNames.Ui.ButtonSecondary, "GARAGE", ArtNames.Icons.Garage, new Vector2(0, 1), new Vector2(0, -132), new Vector2(430, 100), menu.OnBtnGarage);
-        Ui.Button(column, "Settings", ArtNames.Ui.ButtonSecondary, "SETTINGS", ArtNames.Icons.Settings, new Vector2(0, 1), new Vector2(0, -248), new Vector2(430, 100), menu.OnBtnSettings);
+        var column = Ui.Rect(canvas, "Buttons", new Vector2(0, 0.5f), new Vector2(70, -50), new Vector2(430, 410), new Vector2(0, 0.5f));
+        Ui.Button(column, "Play", ArtNames.Ui.Button, "PLAY", ArtNames.Icons.Play, new Vector2(0, 1), new Vector2(0, 0), new Vector2(430, 110), menu.OnBtnPlay, 44);
+        Ui.Button(column, "Race", ArtNames.Ui.ButtonSecondary, "RACE", ArtNames.Icons.Star, new Vector2(0, 1), new Vector2(0, -122), new Vector2(430, 88), menu.OnBtnRace);
+        Ui.Button(column, "Garage", ArtNames.Ui.ButtonSecondary, "GARAGE", ArtNames.Icons.Garage, new Vector2(0, 1), new Vector2(0, -222), new Vector2(430, 88), menu.OnBtnGarage);
+        Ui.Button(column, "Settings", ArtNames.Ui.ButtonSecondary, "SETTINGS", ArtNames.Icons.Settings, new Vector2(0, 1), new Vector2(0, -322), new Vector2(430, 88), menu.OnBtnSettings);
 
         var links = new (string Name, string Icon, Action Click)[]
         {

@@ -24,6 +24,8 @@ public sealed class InputState
     private static readonly Vector3 Level = new(0, 0, -1);
     private Vector3 acceleration = Level;
     private SceneObject? holder;
+    private Vector2 orbitDrag, rawOrbitDrag;
+    private bool orbitHeld, rawOrbitHeld;
 
     /// <summary>Device acceleration in g; lying flat, screen up, it reads (0, 0, -1).</summary>
     public Vector3 Acceleration => IsHeld ? Level : acceleration;
@@ -70,6 +72,16 @@ public sealed class InputState
 
     public void SetAcceleration(Vector3 g) => acceleration = g;
 
+    /// <summary>The pointer's secondary drag (the right mouse button held): movement in pixels since the last frame.</summary>
+    public Vector2 OrbitDrag => IsHeld ? Vector2.Zero : orbitDrag;
+    public bool OrbitHeld => !IsHeld && orbitHeld;
+
+    public void SetOrbitDrag(bool heldDown, Vector2 movedPixels)
+    {
+        rawOrbitHeld = heldDown;
+        rawOrbitDrag += movedPixels;
+    }
+
     /// <summary>A finger at a screen position (pixels, origin bottom left); absent fingers are lifted.</summary>
     public void SetFinger(int fingerId, Vector2 position) => rawFingers[fingerId] = position;
     public void ReleaseFinger(int fingerId) => rawFingers.Remove(fingerId);
@@ -86,6 +98,10 @@ public sealed class InputState
             held[i] = now;
             rawPressedThisFrame[i] = false;
         }
+
+        orbitHeld = rawOrbitHeld;
+        orbitDrag = rawOrbitDrag;
+        rawOrbitDrag = Vector2.Zero;
 
         touches.Clear();
         foreach (var (id, pos) in rawFingers)

@@ -36,8 +36,16 @@ public class VehicleCamera : Behaviour
     public float headingResponse = 4f;
     /// <summary>Natural frequency of the offset spring, Hz (critically damped).</summary>
     public float offsetFrequency = 1.6f;
-    /// <summary>Pull in in front of walls between the car and the camera.</summary>
+    /// <summary>Pull in in front of walls between the car and the camera, or rise over the car where pulling in would enter it.</summary>
     public bool avoidObstacles = true;
+    /// <summary>Nearer than this to the car (horizontally, metres) the camera rises over it instead of pulling in.</summary>
+    public float minDistance = 3.4f;
+    /// <summary>Height above the car of the highest place the camera rises to, looking down over its tail.</summary>
+    public float riseHeight = 6.5f;
+    /// <summary>Degrees of orbit per pixel of a secondary drag (right mouse button), and how fast it eases back, per second.</summary>
+    public float orbitPerPixel = 0.3f, orbitReturn = 2.5f;
+    /// <summary>Extra obstacles only the camera sees (tree crowns): centre and radius. Set by the scene.</summary>
+    public List<Vector4> softObstacles = [];
 
     [NonSerialized] private bool placed;
     [NonSerialized] private VehicleCameraMode placedMode;
@@ -48,6 +56,9 @@ public class VehicleCamera : Behaviour
     [NonSerialized] private Vector3 lastTargetPosition;
     [NonSerialized] private Rigidbody? targetBody;
     [NonSerialized] private Transform? bodyOf;
+    [NonSerialized] private float orbitYaw, orbitPitch, rise;
+    [NonSerialized] private Vector3? bonnetEye;
+    [NonSerialized] private Transform? bonnetOf;
 
     public virtual void SetTarget(Transform? newTarget)
     {
@@ -82,10 +93,11 @@ public class VehicleCamera : Behaviour
 
         if (mode == VehicleCameraMode.Bonnet)
         {
-            Transform.SetPositionAndRotation(target.TransformPoint(bonnetOffset), target.Rotation);
+            Transform.SetPositionAndRotation(target.TransformPoint(BonnetEye()), target.Rotation);
             lastTargetYaw = targetYaw;
             return;
         }
+        Orbit(dt);
 
         // A body's own spin is smooth; frame-to-frame differences jump when a frame holds no physics step.
         float yawRate = targetBody is { IsSimulated: true } ? targetBody.AngularVelocity.Y
@@ -97,7 +109,15 @@ public class VehicleCamera : Behaviour
         heading = WrapAngle(heading);
 
         SpringOffset(DesiredOffset(velocity), dt);
-        var eye = position + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+        var view = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading + orbitYaw * MathF.PI / 180f);
+        var pitched = offset;
+        if (orbitPitch != 0f)
+        {
+            // Orbit up or down about the look point, keeping the distance.
+            var around = Vector3.Transform(new Vector3(0f, offset.Y - lookHeight, offset.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -orbitPitch * MathF.PI / 180f));
+            pitched = new Vector3(offset.X, MathF.Max(around.Y + lookHeight, 0.6f), around.Z);
+        }
+        var eye = position + Vector3.Transform(pitched, view);
         var look = position + new Vector3(0f, lookHeight, 0f) + LookAhead(velocity);
 
         if (mode == VehicleCameraMode.TopDown)
@@ -106,7 +126,7 @@ public class VehicleCamera : Behaviour
             Transform.SetPositionAndRotation(eye, Quaternion.Concatenate(down, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading)));
             return;
         }
-        if (avoidObstacles) eye = ClearLineOfSight(position + new Vector3(0f, lookHeight, 0f), eye);
+        if (avoidObstacles) eye = ClearLineOfSight(position + new Vector3(0f, lookHeight, 0f), eye, dt);
         Transform.SetPositionAndRotation(eye, MathUtil.LookRotation(look - eye, Vector3.UnitY));
     }
 
@@ -165,15 +185,108 @@ public class VehicleCamera : Behaviour
         return v;
     }
 
-    private Vector3 ClearLineOfSight(Vector3 from, Vector3 eye)
+    /// <summary>
+    /// Keeps the view of the car clear: a wall or tree between them pulls the camera in, and where that would
+    /// put it in the car's body it rises along an arc over the car's tail instead. It rises at once and settles
+    /// back smoothly, so reversing along a wall does not make it jump to and fro.
+    /// </summary>
+    private Vector3 ClearLineOfSight(Vector3 from, Vector3 eye, float dt)
     {
-        var toEye = eye - from;
-        float distance = toEye.Length();
-        if (distance < 1e-3f) return eye;
-        // Rays that start inside the car's own hull skip it, so only what stands between is found.
-        if (!Physics.Raycast(from, toEye, distance, out var hit)) return eye;
-        if (hit.Rigidbody != null && hit.Rigidbody == targetBody) return eye;
-        return from + toEye * (MathF.Max(hit.Distance - 0.3f, 0.5f) / distance);
+        var back = new Vector3(eye.X - from.X, 0f, eye.Z - from.Z);
+        float behind = back.Length();
+        var backDir = behind > 1e-3f ? back / behind : -Flat(target!.Forward, Vector3.UnitZ);
+        float height = eye.Y - from.Y;
+
+        // The least rise (0 none, 1 high over the car) from which the car can be seen.
+        float needed = 1f;
+        for (int step = 0; step <= 8; step++)
+        {
+            float t = step / 8f;
+            var candidate = Risen(from, backDir, behind, height, t);
+            float clear = ClearDistance(from, candidate);
+            var reach = from + (candidate - from) * clear;
+            if (HorizontalDistance(reach, from) >= minDistance || reach.Y - from.Y > riseHeight * 0.6f)
+            {
+                needed = t;
+                break;
+            }
+        }
+        rise = needed >= rise ? needed : rise + (needed - rise) * (1f - MathF.Exp(-1.5f * dt));
+        var place = Risen(from, backDir, behind, height, rise);
+        float free = ClearDistance(from, place);
+        return from + (place - from) * free;
+    }
+
+    private Vector3 Risen(Vector3 from, Vector3 backDir, float behind, float height, float t)
+    {
+        float s = t * t * (3f - 2f * t);
+        float distance = behind + (MathF.Min(1.2f, behind) - behind) * s;
+        float up = height + (riseHeight - height) * s;
+        return from + backDir * distance + new Vector3(0f, up, 0f);
+    }
+
+    /// <summary>The share (0..1) of the way from the car to a place that is free of walls and crowns, minus a margin.</summary>
+    private float ClearDistance(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (length < 1e-3f) return 1f;
+        float hitAt = length;
+        if (Physics.Raycast(from, d, length, out var hit) && !(hit.Rigidbody != null && hit.Rigidbody == targetBody))
+            hitAt = hit.Distance;
+        var dir = d / length;
+        foreach (var o in softObstacles)
+        {
+            var centre = new Vector3(o.X, o.Y, o.Z);
+            float along = Vector3.Dot(centre - from, dir);
+            if (along < 0f || along > hitAt + o.W) continue;
+            float miss = Vector3.Distance(from + dir * along, centre);
+            if (miss >= o.W) continue;
+            float enter = along - MathF.Sqrt(o.W * o.W - miss * miss);
+            if (enter > 0f) hitAt = MathF.Min(hitAt, enter);
+        }
+        if (hitAt >= length) return 1f;
+        return MathF.Max(hitAt - 0.3f, 0f) / length;
+    }
+
+    private static float HorizontalDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    /// <summary>A right-button drag turns the view round the car; let go and it eases back behind.</summary>
+    private void Orbit(float dt)
+    {
+        if (Input.OrbitHeld)
+        {
+            var drag = Input.OrbitDrag;
+            orbitYaw = WrapDegrees(orbitYaw + drag.X * orbitPerPixel);
+            orbitPitch = Math.Clamp(orbitPitch + drag.Y * orbitPerPixel, -15f, 60f);
+            return;
+        }
+        float ease = MathF.Exp(-orbitReturn * dt);
+        orbitYaw *= ease;
+        orbitPitch *= ease;
+        if (MathF.Abs(orbitYaw) < 0.01f) orbitYaw = 0f;
+        if (MathF.Abs(orbitPitch) < 0.01f) orbitPitch = 0f;
+    }
+
+    private static float WrapDegrees(float a) => ((a + 180f) % 360f + 360f) % 360f - 180f;
+
+    /// <summary>
+    /// The bonnet view sits just over the car's own body at the foot of the windscreen, found once per car by
+    /// looking down onto its hull; the fixed offset is the fallback.
+    /// </summary>
+    private Vector3 BonnetEye()
+    {
+        if (bonnetOf == target && bonnetEye != null) return bonnetEye.Value;
+        bonnetOf = target;
+        bonnetEye = bonnetOffset;
+        if (targetBody == null) TargetVelocity(target!.Position, 0f);
+        var above = target!.TransformPoint(new Vector3(0f, 4f, bonnetOffset.Z + 0.5f));
+        if (Physics.Raycast(above, -target.Up, 6f, out var hit) && hit.Rigidbody != null && hit.Rigidbody == targetBody)
+        {
+            var local = target.InverseTransformPoint(hit.Point);
+            bonnetEye = new Vector3(0f, local.Y + 0.3f, local.Z - 0.1f);
+        }
+        return bonnetEye.Value;
     }
 
     private static Vector3 Flat(Vector3 v, Vector3 fallback)

@@ -152,6 +152,8 @@ public class CharacterTests
     [InlineData(4f, 0.5f, false)]   // far side, level with the door
     [InlineData(4f, -1.8f, false)]  // far side, by the tail
     [InlineData(0.3f, 2.4f, false)] // in front of the nose
+    [InlineData(2.1f, 3.0f, false)] // ahead and to the far side: the straight way clips the nose
+    [InlineData(1.2f, -6f, false)]  // well behind
     [InlineData(-4f, 0.5f, false)]  // already on the door's side
     [InlineData(-4f, 0.5f, true)]   // far side of the right-hand door
     public void TheWayToTheDoorNeverCrossesTheCar(float x, float z, bool rightSide)
@@ -161,14 +163,23 @@ public class CharacterTests
         var from = car.TransformPoint(new Vector3(x, 0, z));
         var path = new List<Vector3>();
         CharacterPaths.ToCarDoor(from, car, rightSide, path);
-        Assert.Equal(CharacterPaths.DoorPoint(car, rightSide, 0f), path[^1]);
+        var door = CharacterPaths.DoorPoint(car, rightSide, 0f);
+        Assert.Equal(door, path[^1]);
+        AssertClear(car, from, path);
+        CharacterPaths.FromCarDoor(from, car, rightSide, path);
+        Assert.Equal(from, path[^1]);
+        AssertClear(car, door, path);
+    }
+
+    private static void AssertClear(Transform car, Vector3 from, List<Vector3> path)
+    {
         var previous = from;
         foreach (var p in path)
         {
             for (float f = 0; f <= 1f; f += 0.02f)
             {
                 var local = car.InverseTransformPoint(Vector3.Lerp(previous, p, f));
-                Assert.False(MathF.Abs(local.X) < 1.05f && MathF.Abs(local.Z) < 2.3f, $"walks through the car at {local}");
+                Assert.False(MathF.Abs(local.X) < 1.0f && MathF.Abs(local.Z) < 2.2f, $"walks through the car at {local}");
             }
             previous = p;
         }

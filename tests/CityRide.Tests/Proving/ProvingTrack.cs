@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityRide.Game.Core;
 using CityRide.Game.Driving;
 using CityRide.Game.Proving;
 using CityRide.Platform.Hosting;
@@ -19,9 +20,10 @@ internal sealed class ProvingTrack : IDisposable
     public const float Dt = 0.02f;
     public const float Kmh = 1f / 3.6f;
 
-    public ProvingTrack(int seed = 1)
+    /// <param name="car">The catalogue position of the car to drive, stored as the selected car before the scene loads.</param>
+    public ProvingTrack(int seed = 1, int car = 0)
     {
-        Game = new GameHost(ProvingScene.Name, seed);
+        Game = new GameHost(ProvingScene.Name, seed, h => h.Prefs.SetInt(Constants.SELECTED_CAR_PREF, car));
         Car = Host.Find(ProvingScene.CarName)!;
         Controller = Car.GetComponent<VehicleController>()!;
         Adapter = Car.GetComponent<VehicleInputAdapter>()!;

@@ -32,17 +32,15 @@ public class MenuSceneTests
     }
 
     [Fact]
-    public void GaragePassesThroughLoading_AndComesBackWhileTheGarageIsMissing()
+    public void GaragePassesThroughLoadingIntoTheGarage()
     {
         using var g = new GameHost(Constants.MENU_SCENE);
         g.Host.Step();
-        Assert.False(g.Host.Runtime.Scenes.Exists(Constants.GARAGE_SCENE));
         Assert.True(g.Host.Click("Canvas/Buttons/Garage"));
         Assert.Equal(Constants.GARAGE_SCENE, g.Host.Prefs.GetString(Constants.SCENE_TO_LOAD_PREF));
         Assert.True(g.Host.RunUntil(() => g.Host.ActiveScene == Constants.LOAD_SCENE, 1f));
         g.Host.Step(2);
-        Assert.Equal(Constants.MENU_SCENE, g.Host.ActiveScene);
-        Assert.Contains(g.Host.LogLines, l => l.Contains(Constants.GARAGE_SCENE));
+        Assert.Equal(Constants.GARAGE_SCENE, g.Host.ActiveScene);
     }
 
     [Fact]
