@@ -40,7 +40,6 @@ public sealed partial class GarageController
         {
             c.UnlockButton(currentColor);
             c.SetColor(currentColor);
-            AfterItemChange();
         }
         else RestoreColor();
     }
@@ -54,7 +53,6 @@ public sealed partial class GarageController
         {
             r.UnlockButton(currentRims);
             r.SetRims(currentRims);
-            AfterItemChange();
         }
         else RestoreRims();
     }
@@ -68,7 +66,6 @@ public sealed partial class GarageController
         {
             s.UnlockButton(currentSkin);
             s.SetSkin(currentSkin);
-            AfterItemChange();
         }
         else RestoreSkin();
     }
@@ -79,7 +76,6 @@ public sealed partial class GarageController
         originColor = currentColor;
         currentColor = Prefs.GetInt(Constants.CAR_COLOR_PREF, 0);
         Paint?.SetColor(currentColor);
-        AfterItemChange();
     }
 
     public void RestoreRims()
@@ -87,7 +83,6 @@ public sealed partial class GarageController
         originRims = currentRims;
         currentRims = Prefs.GetInt(Constants.CAR_RIMS_PREF, 0);
         RimsOnCar?.SetRims(currentRims);
-        AfterItemChange();
     }
 
     public void RestoreSkin()
@@ -95,7 +90,6 @@ public sealed partial class GarageController
         originSkin = currentSkin;
         currentSkin = Prefs.GetInt(Constants.CAR_SKIN_PREF, 0);
         SkinOnCar?.SetSkin(currentSkin);
-        AfterItemChange();
     }
 
     /// <summary>
@@ -113,12 +107,6 @@ public sealed partial class GarageController
         money?.AddMoney(-price, true);
         Prefs.SetInt(Constants.Key(unlockKey, n), CarLook.Owned);
         return true;
-    }
-
-    /// <summary>An item's price shares the label with a locked car's price: give the car its own back.</summary>
-    private void AfterItemChange()
-    {
-        if (CurrentCarLocked) CheckCarLock();
     }
 
     /// <summary>The part buy button: the confirm dialog when the wallet covers the part, else the no-money dialog.</summary>

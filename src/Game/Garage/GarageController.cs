@@ -80,7 +80,7 @@ public sealed partial class GarageController : Behaviour, IFreeCoinsReceiver
         if (lck is { carLocked: true })
         {
             guiController?.CarLocked(true);
-            guiController?.SetPrice(lck.carPrice);
+            guiController?.ShowCarPrice(lck.carPrice);
         }
         else guiController?.CarLocked(false);
     }
@@ -90,6 +90,7 @@ public sealed partial class GarageController : Behaviour, IFreeCoinsReceiver
         LeaveCar();
         curCarIndex = carList.Count == 0 ? 0 : (curCarIndex + 1) % carList.Count;
         ShowCar(curCarIndex);
+        DressShownCar();
     }
 
     public void OnBtnPrev()
@@ -97,6 +98,23 @@ public sealed partial class GarageController : Behaviour, IFreeCoinsReceiver
         LeaveCar();
         curCarIndex = carList.Count == 0 ? 0 : (curCarIndex - 1 + carList.Count) % carList.Count;
         ShowCar(curCarIndex);
+        DressShownCar();
+    }
+
+    /// <summary>
+    /// The choices are global, but each car read them when it was made: the car coming on display wears the
+    /// ones bought or chosen since on another car.
+    /// </summary>
+    private void DressShownCar()
+    {
+        var car = Car(curCarIndex);
+        if (car == null) return;
+        car.GetComponent<ColorSettingGarage>()?.SetColor(Prefs.GetInt(Constants.CAR_COLOR_PREF, 0));
+        car.GetComponent<SkinGarage>()?.SetSkin(Prefs.GetInt(Constants.CAR_SKIN_PREF, 0));
+        car.GetComponent<RimsGarage>()?.SetRims(Prefs.GetInt(Constants.CAR_RIMS_PREF, 0));
+        currentColor = Prefs.GetInt(Constants.CAR_COLOR_PREF, 0);
+        currentSkin = Prefs.GetInt(Constants.CAR_SKIN_PREF, 0);
+        currentRims = Prefs.GetInt(Constants.CAR_RIMS_PREF, 0);
     }
 
     /// <summary>A preview still waiting for its buy or cancel is taken back before the car goes away.</summary>

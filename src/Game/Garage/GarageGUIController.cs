@@ -39,9 +39,12 @@ public sealed class GarageGUIController : Behaviour
     /// <summary>The car's name over the carousel.</summary>
     public Text? carNameLbl;
     public string prefacePrice = "price : ";
+    /// <summary>The price of the locked car on display, which the label goes back to when an item's price is done.</summary>
+    [NonSerialized] private int? lockedCarPrice;
 
     public void CarLocked(bool locked)
     {
+        if (!locked) lockedCarPrice = null;
         selectLbl?.SetActive(false);
         Show(priceLbl, locked);
         buyBtn?.SetActive(locked);
@@ -55,6 +58,21 @@ public sealed class GarageGUIController : Behaviour
     }
 
     public void ShowPriceLabel(bool shown) => Show(priceLbl, shown);
+
+    /// <summary>The locked car's price, kept for when an item's price leaves the shared label.</summary>
+    public void ShowCarPrice(int price)
+    {
+        lockedCarPrice = price;
+        SetPrice(price);
+        Show(priceLbl, true);
+    }
+
+    /// <summary>An item's price is no longer wanted: the label shows the locked car's price again, or nothing.</summary>
+    public void HideItemPrice()
+    {
+        if (lockedCarPrice is int car) ShowCarPrice(car);
+        else Show(priceLbl, false);
+    }
 
     public void ShowCarName(string name)
     {

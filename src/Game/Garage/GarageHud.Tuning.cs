@@ -21,13 +21,13 @@ public static partial class GarageHud
         {
             int num = n;
             var o = Ui.Rect(categories, "Category" + n, new Vector2(0, 0.5f), new Vector2(n * (catW + catGap), 0), new Vector2(catW, 58));
-            var img = Ui.AddImage(o, ArtNames.Ui.ButtonSecondary);
+            var img = Ui.AddImage(o, ArtNames.Ui.White);
             img.PreserveAspect = false;
             o.AddComponent<Button>(b => { b.TargetGraphic = img; b.OnClick.Add(() => tuning.OnBtnCategory(num)); });
-            Ui.Text(o, "Label", CategoryNames[n], new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(catW - 10, 40), 17);
+            Ui.Text(o, "Label", CategoryNames[n], new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(catW - 10, 40), 17, color: ArtPalette.Navy900).Outline = false;
         }
 
-        const float cell = 62, gap = 6;
+        const float cell = 66, gap = 4;
         var parts = Ui.Rect(canvas, "PartsPanel", new Vector2(0.5f, 0), new Vector2(42, 84), new Vector2(PartCells * (cell + gap) - gap, cell));
         for (int i = 0; i < PartCells; i++)
         {
@@ -38,11 +38,10 @@ public static partial class GarageHud
             o.AddComponent<Button>(b => { b.TargetGraphic = img; b.OnClick.Add(() => tuning.OnBtnPart(num)); });
             // The lock overlay is the first child.
             Ui.Image(o, "Lock", ArtNames.Icons.Lock, new Vector2(1, 0), new Vector2(-2, 2), new Vector2(26, 26), ArtPalette.OrangeDeep).RaycastTarget = false;
-            Ui.Text(o, "Label", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(0, 4),
-                new Vector2(cell - 12, cell - 20), 30, color: ArtPalette.Navy900).Outline = false;
+            Ui.Text(o, "Label", "", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(cell - 8, cell - 24), 15, color: ArtPalette.Navy900).Outline = false;
         }
 
-        var state = Ui.Image(canvas, "PartState", ArtNames.Ui.Panel, new Vector2(1, 0), new Vector2(-16, 84), new Vector2(220, 150), PanelTint);
+        var state = Ui.Image(canvas, "PartState", ArtNames.Ui.Panel, new Vector2(1, 0), new Vector2(-16, 84), new Vector2(220, 136), PanelTint);
         state.PreserveAspect = false;
         var s = state.SceneObject;
         gui.partPriceLbl = Ui.Text(s, "PartPrice", "", Top, new Vector2(0, -8), new Vector2(200, 50), 28, color: ArtPalette.YellowLight);

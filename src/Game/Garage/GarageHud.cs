@@ -55,8 +55,8 @@ public static partial class GarageHud
         gui.lockIcon = Ui.Image(row, "Lock", ArtNames.Icons.Lock, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(52, 52), ArtPalette.Yellow).SceneObject;
         gui.priceLbl = Ui.Text(row, "Price", "", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(270, 56), 32, TextAnchor.MiddleLeft, ArtPalette.YellowLight);
         gui.buyBtn = Ui.Button(row, "Buy", ArtNames.Ui.ButtonGreen, "BUY", ArtNames.Icons.Coin, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(200, 66), garage.OnBtnBuy, 32).SceneObject;
-        gui.selectBtn = Ui.Button(row, "Select", ArtNames.Ui.Button, "DRIVE THIS", ArtNames.Icons.Check, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 66), garage.OnBtnSelect, 30).SceneObject;
-        gui.selectLbl = Ui.Text(row, "Selected", "SELECTED", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 56), 30, color: ArtPalette.Green).SceneObject;
+        gui.selectBtn = Ui.Button(row, "Select", ArtNames.Ui.Button, "DRIVE THIS", ArtNames.Icons.Check, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(240, 66), garage.OnBtnSelect, 28).SceneObject;
+        gui.selectLbl = Ui.Text(row, "Selected", "SELECTED", new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(240, 56), 30, color: ArtPalette.Green).SceneObject;
         gui.selectLbl.SetActive(false);
         Ui.RoundButton(canvas, "Prev", ArtNames.Icons.ArrowLeft, new Vector2(0, 0.5f), new Vector2(344, 40), 96, garage.OnBtnPrev);
         Ui.RoundButton(canvas, "Next", ArtNames.Icons.ArrowRight, new Vector2(1, 0.5f), new Vector2(-24, 40), 96, garage.OnBtnNext);

@@ -36,7 +36,7 @@ internal static class GarageItems
         if (IsOwned(prefs, unlockKey, n))
         {
             prefs.SetInt(choiceKey, n);
-            gui?.ShowPriceLabel(false);
+            gui?.HideItemPrice();
             return;
         }
         dialog?.SetActive(true);

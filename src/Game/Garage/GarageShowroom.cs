@@ -43,9 +43,9 @@ public static class GarageShowroom
         Solid("LeftWall", Meshes.Box(new Vector3(0.3f, 8, 30)), wall, new Vector3(-11, 4, 0));
         Solid("RightWall", Meshes.Box(new Vector3(0.3f, 8, 30)), wall, new Vector3(11, 4, 0));
         for (int i = 0; i < 5; i++)
-            Solid("Strip" + i, Meshes.Box(new Vector3(3.4f, 0.12f, 0.05f)), strip, new Vector3(-8 + i * 4, 3.6f, 8.8f));
+            Solid("Strip" + i, Meshes.Box(new Vector3(0.14f, 5f, 0.05f)), strip, new Vector3(-8 + i * 4, 2.6f, 8.8f));
         for (int i = 0; i < 4; i++)
-            Solid("SideStrip" + i, Meshes.Box(new Vector3(0.05f, 0.12f, 3.4f)), strip, new Vector3(-10.8f, 3.6f, -6 + i * 4.2f));
+            Solid("SideStrip" + i, Meshes.Box(new Vector3(0.05f, 5f, 0.14f)), strip, new Vector3(-10.8f, 2.6f, -6 + i * 4.2f));
         Solid("TurntableRing", Meshes.Cylinder(3.35f, 0.1f, 64, true, MeshAxis.Y), glow, new Vector3(0, 0.05f, 0));
         Solid("Turntable", Meshes.Cylinder(3.2f, 0.18f, 64, true, MeshAxis.Y), Lit("turntable", new Color(0.42f, 0.44f, 0.5f)), new Vector3(0, 0.09f, 0));
     }

@@ -52,7 +52,7 @@ public sealed partial class TuningController
             cell.SceneObject.SetActive(true);
             var image = cell.SceneObject.GetComponent<Image>();
             if (image != null && part?.carPartIcon != null) image.Sprite = part.carPartIcon;
-            SetCellLabel(cell, i);
+            SetCellLabel(cell, part);
             bool owned = part is { unlocked: true };
             SetLockOverlay(cell, !owned);
             if (image != null) image.Color = owned && part!.selected ? colorSelectedUnlocked : colorNormal;
@@ -147,10 +147,10 @@ public sealed partial class TuningController
         if (overlay != null) overlay.Enabled = locked;
     }
 
-    /// <summary>A cell shows its part's number under the icon ("Label" child, when the scene gives one).</summary>
-    private static void SetCellLabel(Transform cell, int i)
+    /// <summary>A cell names its part ("Label" child, when the scene gives one).</summary>
+    private static void SetCellLabel(Transform cell, CommonPart? part)
     {
         var label = cell.Find("Label")?.SceneObject.GetComponent<Text>();
-        if (label != null) label.Value = (i + 1).ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.Value = part?.Name.ToUpperInvariant() ?? "";
     }
 }

@@ -42,6 +42,23 @@ public class GarageCarouselTests
         Assert.True(rig.ColorPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void ALockedCarKeepsItsPriceWhileItemPricesComeAndGo()
+    {
+        using var rig = new GarageRig(ThreeCars);
+        rig.Do(rig.Garage.OnBtnNext);
+        rig.Host.Step(5);
+        Assert.True(rig.Gui.priceLbl!.SceneObject.ActiveSelf);
+        Assert.Equal("price : 900", rig.Gui.priceLbl.Value);
+        rig.Do(() => rig.Garage.OnBtnRims(2));
+        Assert.Equal("price : 350", rig.Gui.priceLbl.Value);
+        rig.Do(rig.Garage.RestoreRims);
+        Assert.True(rig.Gui.priceLbl.SceneObject.ActiveSelf);
+        Assert.Equal("price : 900", rig.Gui.priceLbl.Value);
+        rig.Do(rig.Garage.OnBtnPrev);
+        Assert.False(rig.Gui.priceLbl.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, false)]

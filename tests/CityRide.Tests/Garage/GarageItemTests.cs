@@ -18,7 +18,8 @@ public class GarageItemTests
     {
         using var rig = Rig();
         Assert.False(GarageRig.LockShown(rig.ColorButtons[1]));
-        Assert.True(GarageRig.LockShown(rig.ColorButtons[0]));
+        Assert.False(GarageRig.LockShown(rig.ColorButtons[0]));
+        Assert.True(GarageRig.LockShown(rig.ColorButtons[2]));
         Assert.False(GarageRig.LockShown(rig.Skin.t_button[0]));
         Assert.True(GarageRig.LockShown(rig.Skin.t_button[1]));
         Assert.False(GarageRig.LockShown(rig.Rims.t_Button[0]));
@@ -92,6 +93,22 @@ public class GarageItemTests
         Assert.False(GarageRig.LockShown(rig.ColorButtons[2]));
         rig.Do(() => rig.Garage.OnBtnColor(3));
         Assert.Equal(GarageRig.Palette[2], first.GetComponent<Game.Garage.ColorSettingGarage>()!.carColor);
+    }
+
+    [Fact]
+    public void TheNextCarWearsTheRimsSkinAndPaintBoughtOnTheLastOne()
+    {
+        using var rig = Rig(money: 5000);
+        rig.Do(() => rig.Garage.OnBtnRims(2));
+        rig.Do(rig.Garage.PlayerWantBuyRims);
+        rig.Do(() => rig.Garage.OnBtnColor(3));
+        rig.Do(rig.Garage.PlayerWantBuyColor);
+        rig.Do(rig.Garage.OnBtnNext);
+        rig.Host.Step(3);
+        Assert.True(rig.Rims.carRims[2].rim[0]!.ActiveSelf);
+        Assert.False(rig.Rims.carRims[0].rim[0]!.ActiveSelf);
+        Assert.Equal(GarageRig.Palette[3], rig.Paint.carColor);
+        Assert.False(rig.Gui.dialogBuyingRims!.ActiveSelf);
     }
 
     [Fact]

@@ -45,7 +45,9 @@ internal sealed class GarageRig : IDisposable
             .Add(Constants.MENU_SCENE, _ => new SceneObject("menu"));
         host = new HeadlessHost(catalog, dataFolder, seed);
         var p = host.Prefs;
+        // As after a first run: the stored colour is owned.
         p.SetInt(Constants.FIRST_RUN_PREF, 0);
+        p.SetInt("Color0", 3);
         saved?.Invoke(p);
         host.Load(Constants.GARAGE_SCENE);
         host.Step();

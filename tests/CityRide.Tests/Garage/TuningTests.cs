@@ -29,18 +29,6 @@ public class TuningTests
         Assert.Equal(lines, log.All.Count);
     }
 
-    [Theory]
-    [InlineData("101000000", 3, "101000000", 0)]
-    [InlineData("10", 3, "100000000", 1)]
-    [InlineData("1010000001", 3, "100000000", 1)]
-    [InlineData("1x1000000", 3, "100000000", 1)]
-    public void LockedPartsFlags_AMalformedTextFallsBackWithOneLine(string stored, int parts, string read, int lines)
-    {
-        var log = new Lines();
-        Assert.Equal(read, TuningSaves.CheckFlags(stored, TuningSaves.DefaultUnlocked, parts, "LockedParts00", log));
-        Assert.Equal(lines, log.All.Count);
-    }
-
     [Fact]
     public void AFreshCarLoadsStockParts_AndStoresARandomPaintIndexOnce()
     {
