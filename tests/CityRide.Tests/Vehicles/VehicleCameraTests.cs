@@ -128,7 +128,7 @@ public sealed class VehicleCameraTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void OnTheProvingGroundTheCameraPullsInFrontOfAWallBehindTheCar()
+    public void OnTheProvingGroundAWallBehindTheCarNeverHidesItFromTheCamera()
     {
         using var track = new ProvingTrack();
         var wall = ProvingGround.CrashWallCentre;
@@ -136,8 +136,15 @@ public sealed class VehicleCameraTests(ITestOutputHelper output)
         var camera = track.Host.FindFirst<VehicleCamera>()!;
         camera.Snap();
         track.Run(1f);
-        float behindWall = wall.Z + ProvingGround.CrashWallSize.Z / 2f;
-        output.WriteLine($"camera at z = {camera.Transform.Position.Z:F2}, the wall's near face at {behindWall:F2}");
-        Assert.True(camera.Transform.Position.Z > behindWall, "the camera is inside or behind the wall");
+        var eye = camera.Transform.Position;
+        float nearFace = wall.Z + ProvingGround.CrashWallSize.Z / 2f;
+        float top = wall.Y + ProvingGround.CrashWallSize.Y / 2f;
+        output.WriteLine($"camera at {eye}, the wall's near face at z = {nearFace:F2}, its top at y = {top:F2}");
+        // In front of the wall, or risen over it: never in it or behind it.
+        Assert.True(eye.Z > nearFace || eye.Y > top + 0.5f, "the camera is inside or behind the wall");
+        var look = track.Car.Transform.Position + new Vector3(0, camera.lookHeight, 0);
+        var toEye = eye - look;
+        bool blocked = track.Host.Runtime.Physics.Raycast(look, toEye, toEye.Length(), out var hit) && hit.Rigidbody == null;
+        Assert.False(blocked, $"the wall at {hit.Point} stands between the car and the camera");
     }
 }
