@@ -169,7 +169,7 @@ public sealed partial class GarageController : Behaviour, IFreeCoinsReceiver
         Scenes.Load(Constants.MENU_SCENE);
     }
 
-    public SceneObject? GetCarTransform() => Car(curCarIndex);
+    public Transform? GetCarTransform() => Car(curCarIndex)?.Transform;
 
     public void OnBtnFreeCoins() => guiController?.ShowDialogFreeCoins();
 

@@ -16,6 +16,8 @@ public static class MenuScene
         MenuBackdrop.Build();
         // The city needs the full car; build its meshes while the player looks at the menu.
         Cars.CarMeshSet.WarmUp(Cars.CarCatalog.Get(ctx.Runtime.Prefs.GetInt(Core.Constants.SELECTED_CAR_PREF, 0)).Index);
+        // The garage shows every car of the catalogue: the others' meshes follow in the background.
+        for (int i = 0; i < Cars.CarCatalog.Count; i++) Cars.CarMeshSet.WarmUp(i);
         var canvas = Ui.Canvas("Canvas");
         var menu = canvas.AddComponent<MainMenuController>();
 

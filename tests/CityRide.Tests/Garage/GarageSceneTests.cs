@@ -118,3 +118,49 @@ public class GarageSceneTests
         Assert.Equal(Constants.MENU_SCENE, h.ActiveScene);
     }
 }
+
+public class GaragePaintTests
+{
+    [Fact]
+    public void PaintingTheCarOnDisplayRepaintsItsMountedPartsAndNoOtherCarsParts()
+    {
+        using var g = new GameHost(Constants.GARAGE_SCENE, beforeLoad: h =>
+        {
+            h.Prefs.SetInt(Constants.FIRST_RUN_PREF, 0);
+            h.Prefs.SetInt(Constants.CAR_COLOR_PREF, 0);
+            h.Prefs.SetInt("Color0", 3);
+            h.Prefs.SetInt("Color2", 3);
+            h.Prefs.SetInt(Constants.SELECTED_CAR_PREF, 3);
+            h.Prefs.SetInt("CarOpen3", 1);
+            foreach (int car in new[] { 0, 3 })
+            {
+                h.Prefs.SetString("InstalledParts" + car, "000100000");
+                h.Prefs.SetString("LockedParts" + car + "3", "110000000");
+            }
+        });
+        var h = g.Host;
+        h.RunFor(0.3f);
+        var garage = h.FindFirst<GarageController>()!;
+        static Platform.Rendering.Color Wing(Platform.Objects.SceneObject car)
+        {
+            var wing = car.GetComponentsInChildren<CommonPart>(true)
+                .Single(p => p.carPartCategoryName == CarPartCategories.Spoyler && p.carPartIndex == 1)
+                .GetComponent<ReplaceablePart>()!.installedPart!;
+            return wing.SceneObject.GetComponent<Platform.Rendering.MeshRenderer>()!.SharedMaterial!.GetColor("_Color");
+        }
+        var sports = garage.carList[3];
+        var before = Wing(sports);
+        using (h.Runtime.Enter())
+        {
+            garage.OnBtnNext();
+            garage.OnBtnNext();
+        }
+        h.RunFor(0.3f);
+        using (h.Runtime.Enter()) garage.OnBtnColor(2);
+        h.Step();
+        var hatch = garage.carList[0];
+        Assert.Equal(Game.Cars.CarLivery.Palette[2], Wing(hatch));
+        Assert.Equal(before, Wing(sports));
+        Assert.NotEqual(Wing(hatch), Wing(sports));
+    }
+}
