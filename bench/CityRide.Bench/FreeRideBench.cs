@@ -42,17 +42,22 @@ public static class FreeRideBench
         // nothing while it measures); decline any mission brief on the way.
         var rng = new Random(4);
         var route = new List<System.Numerics.Vector3>();
-        var from = car.Transform.Position;
-        var heading = car.Transform.Forward;
-        while (route.Count < 400)
+        void Plan()
         {
-            var goal = layout.Crossings[rng.Next(layout.Crossings.Count)].Transform.Position;
-            var part = RoadRoute.Plan(layout, from, heading, goal);
-            if (part.Count < 2) continue;
-            route.AddRange(part);
-            heading = System.Numerics.Vector3.Normalize(part[^1] - part[^2]);
-            from = part[^1];
+            route.Clear();
+            var from = car.Transform.Position;
+            var heading = car.Transform.Forward;
+            while (route.Count < 400)
+            {
+                var goal = layout.Crossings[rng.Next(layout.Crossings.Count)].Transform.Position;
+                var part = RoadRoute.Plan(layout, from, heading, goal);
+                if (part.Count < 2) continue;
+                route.AddRange(part);
+                heading = System.Numerics.Vector3.Normalize(part[^1] - part[^2]);
+                from = part[^1];
+            }
         }
+        Plan();
         int leg = 0;
         void Frame()
         {
@@ -66,6 +71,17 @@ public static class FreeRideBench
         var parked = FrameStats.Measure(() => host.Step(1f / 60f), warmup: 300, samples: 1200);
         FrameStats.Print("free ride: frame with the car parked", parked);
         Console.WriteLine($"free ride: car at {car.Transform.Position}, {car.ForwardSpeed * 3.6f:F0} km/h after the run");
+
+        // A mission running: the lost dog sniffing about in its park, the arrow, the people and pets of every
+        // other mission built and waiting under their inactive objects.
+        var dogPoint = host.Runtime.FindAll<MissionPoint>().First(p => p.missionDefinition?.num == 8);
+        game.OnMissionPointTriggered(dogPoint.mission!);
+        game.OnBtnApplyMissionGui();
+        // A fresh route from where the car stands, so it keeps driving rather than pushing at the last corner.
+        Plan();
+        leg = 0;
+        var mission = FrameStats.Measure(Frame, warmup: 1200, samples: 2400);
+        FrameStats.Print("free ride: frame with the car driving during the lost dog mission", mission);
         Directory.Delete(dir, true);
     }
 }

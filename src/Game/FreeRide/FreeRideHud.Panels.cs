@@ -53,6 +53,7 @@ public static partial class FreeRideHud
         Ui.Text(panel, "RewardCaption", "REWARD", TopLeft, new Vector2(290, -310), new Vector2(160, 44), 28, TextAnchor.MiddleLeft, ArtPalette.TextMuted);
         Ui.Image(panel, "Coin", ArtNames.Icons.Coin, TopLeft, new Vector2(450, -302), new Vector2(56, 56)).RaycastTarget = false;
         gui.missionMoney = Ui.Text(panel, "Money", "", TopLeft, new Vector2(516, -300), new Vector2(300, 60), 46, TextAnchor.MiddleLeft, ArtPalette.YellowLight);
+        gui.missionTime = Ui.Text(panel, "TimeLimit", "", TopLeft, new Vector2(40, -352), new Vector2(240, 40), 26, color: ArtPalette.Orange);
 
         var corner = new Vector2(1, 0);
         var buttonSize = new Vector2(300, 90);

@@ -61,6 +61,7 @@ public static partial class FreeRideMissions
         var log = mainObject.Runtime?.Log;
         var container = new SceneObject("MissionPoints");
         var built = new List<BuiltMission>();
+        var shared = new Dictionary<string, SceneObject>();
         foreach (var entry in catalog)
         {
             var context = new MissionBuildContext
@@ -76,6 +77,7 @@ public static partial class FreeRideMissions
                 Ground = GroundHeight(site),
                 Log = line => log?.Write(line),
                 Runtime = mainObject.Runtime ?? Platform.Hosting.GameRuntime.Current!,
+                SharedGroups = shared,
             };
             var build = entry.Builder(context);
             if (build == null) continue;

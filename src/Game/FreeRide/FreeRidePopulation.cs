@@ -52,6 +52,7 @@ public static class FreeRidePopulation
         FreeRideMissions.Build(main, Site(layout, car));
         Wayfinding.WayfindingHud.Build(ctx, hud, layout, car);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
+        if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
     }
 
     /// <summary>The city's places in the shape the mission builder takes.</summary>

@@ -23,6 +23,8 @@ public sealed class GuiController2 : Behaviour
     public Image? missionPicture;
     public Text? missionBrief;
     public Text? missionMoney;
+    /// <summary>The brief's time limit line, shown for timed missions only.</summary>
+    public Text? missionTime;
     public SceneObject? hornBtn;
     public SceneObject? sirenaBtn;
     public SceneObject? fade;
@@ -81,6 +83,16 @@ public sealed class GuiController2 : Behaviour
         }
         if (missionBrief != null) missionBrief.Value = brief;
         if (missionMoney != null) missionMoney.Value = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows a timed mission's limit on the brief as minutes and seconds; an untimed mission shows none.</summary>
+    public void ShowMissionTime(float seconds)
+    {
+        if (missionTime == null) return;
+        missionTime.Enabled = seconds > 0f;
+        if (seconds <= 0f) return;
+        int whole = (int)MathF.Ceiling(seconds);
+        missionTime.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"TIME LIMIT {whole / 60}:{whole % 60:00}");
     }
 
     /// <summary>0..2 shows that control group and hides the choice panel; -1 shows the choice panel; other values do nothing.</summary>

@@ -60,6 +60,20 @@ public sealed class MissionBuildContext
         return null;
     }
 
+    /// <summary>Place groups several missions read (kerb stops, pavement spots, homes), made once per city.</summary>
+    public required Dictionary<string, SceneObject> SharedGroups { get; init; }
+
+    /// <summary>
+    /// A group of place markers copied from the city's transforms, made once and shared by every mission that
+    /// asks for the same name: missions only read their candidates, so one copy serves them all.
+    /// </summary>
+    public SceneObject SharedPlaces(string name, IEnumerable<Transform> places)
+    {
+        if (SharedGroups.TryGetValue(name, out var group)) return group;
+        var root = SharedGroups.TryGetValue("", out var r) ? r : SharedGroups[""] = new SceneObject("MissionSpots");
+        return SharedGroups[name] = Places(root, name, places);
+    }
+
     /// <summary>A group of place markers under the mission object, copied from the city's transforms.</summary>
     public static SceneObject Places(SceneObject parent, string name, IEnumerable<Transform> places)
     {

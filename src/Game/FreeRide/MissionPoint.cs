@@ -49,6 +49,7 @@ public sealed class MissionPoint : Behaviour
         var d = missionDefinition;
         var picture = d == null || string.IsNullOrEmpty(d.pictureRes) ? null : Resources.Load<Sprite>(MissionDefinition.PicturePath + d.pictureRes);
         guiCtrl?.ShowMissionPanel(picture, d?.brief ?? "", d?.rewardMoney ?? 0);
+        guiCtrl?.ShowMissionTime(d?.timeToWin ?? 0f);
     }
 
     protected override void OnTriggerLeft(Collider other)

@@ -16,6 +16,10 @@ public sealed class MainMenuController : Behaviour
     public SceneObject? settingsPanel;
     public Text[] quality = [];
     public string googleAccLink = "";
+    /// <summary>A line at the foot of the menu for what a button cannot do in this build.</summary>
+    public Text? notice;
+    public const string NoLinkNotice = "No page is set for this button in this build";
+    public const float NoticeSeconds = 2.5f;
 
     private GameSettings Settings => GameSettings.For(Runtime);
 
@@ -34,6 +38,26 @@ public sealed class MainMenuController : Behaviour
     protected override void OnFrame()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) OnBtnExit();
+    }
+
+    private void OpenLink(string link)
+    {
+        if (string.IsNullOrWhiteSpace(link)) ShowNotice(NoLinkNotice);
+        else Runtime.Links.Open(link);
+    }
+
+    public void ShowNotice(string text)
+    {
+        if (notice == null) return;
+        notice.Value = text;
+        notice.Enabled = true;
+        CancelInvoke(nameof(HideNotice));
+        Invoke(nameof(HideNotice), NoticeSeconds);
+    }
+
+    private void HideNotice()
+    {
+        if (notice != null) notice.Enabled = false;
     }
 
     public void OnBtnPlay() => OpenThroughLoading(Constants.GAME_SCENE);
@@ -67,7 +91,7 @@ public sealed class MainMenuController : Behaviour
     public void OnBtnExit() => exitDlg?.SetActive(true);
     public void OnBtnExitYes() => Runtime.Quit();
 
-    public void OnBtnMore() => Runtime.Links.Open(googleAccLink);
+    public void OnBtnMore() => OpenLink(googleAccLink);
 
     public void OnBtnRate()
     {
@@ -79,6 +103,6 @@ public sealed class MainMenuController : Behaviour
         Runtime.Links.Open(Settings.RateLink);
     }
 
-    public void OnBtnJoin() => Runtime.Links.Open(Settings.VkLink);
-    public void OnBtnJoin2() => Runtime.Links.Open(Settings.FbLink);
+    public void OnBtnJoin() => OpenLink(Settings.VkLink);
+    public void OnBtnJoin2() => OpenLink(Settings.FbLink);
 }

@@ -40,6 +40,9 @@ public static class MenuScene
             Ui.RoundButton(canvas, links[i].Name, links[i].Icon, new Vector2(0, 0), new Vector2(40 + i * 104, 28), 88, links[i].Click);
         Ui.RoundButton(canvas, "Exit", ArtNames.Icons.Exit, new Vector2(1, 0), new Vector2(-40, 28), 88, menu.OnBtnExit, accent: true);
 
+        menu.notice = Ui.Text(canvas, "Notice", "", new Vector2(0, 0), new Vector2(40 + 2 * 104, 130), new Vector2(640, 40), 24,
+            TextAnchor.MiddleCenter, ArtPalette.YellowLight, bold: false);
+        menu.notice.Enabled = false;
         menu.settingsPanel = SettingsPanel(canvas, menu, out menu.quality);
         menu.exitDlg = ExitDialog(canvas, menu);
     }

@@ -166,6 +166,22 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void ALinkButtonWithoutAnAddressSaysSoOnScreen()
+    {
+        var (t, m) = Menu();
+        using (t)
+        {
+            m.notice = new SceneObject("notice").AddComponent<Text>();
+            m.OnBtnJoin();
+            Assert.True(m.notice.Enabled);
+            Assert.Equal(MainMenuController.NoLinkNotice, m.notice.Value);
+            Assert.Empty(((RecordingLinkOpener)t.Runtime.Links).Opened);
+            t.Host.RunFor(MainMenuController.NoticeSeconds + 0.5f);
+            Assert.False(m.notice.Enabled);
+        }
+    }
+
+    [Fact]
     public void PatchesRecordsTheVersionCode()
     {
         using var t = new TestHost(_ => new SceneObject("p").AddComponent<Patches>().newVersionCode = 12);

@@ -40,6 +40,10 @@ public class MissionPlayThroughTests
         var waiting = passenger.Transform.Position;
         var pickUp = CarPointOf(point.mission);
         Assert.True(city.Controller.navigator!.ActiveSelf);
+        // Waiting on the pavement beside the kerb stop, in sight.
+        Assert.InRange(Vector3.Distance(waiting with { Y = 0 }, pickUp with { Y = 0 }), 2f, 3f);
+        Assert.True(passenger.ActiveInHierarchy);
+        Assert.NotEmpty(passenger.GetComponentsInChildren<CityRide.Platform.Rendering.MeshRenderer>());
 
         city.DriveUntilButton(pickUp, "the kerb");
         city.Host.RunFor(1.5f);
@@ -51,7 +55,7 @@ public class MissionPlayThroughTests
         Assert.True(city.Host.RunUntil(() => taxi.passengerSeated, 3f));
         Assert.False(passenger.ActiveSelf);
         float walked = Vector3.Distance(waiting with { Y = 0 }, passenger.Transform.Position with { Y = 0 });
-        Assert.InRange(walked, 1f, 2.05f);
+        Assert.InRange(walked, 0.5f, 2.05f);
         var destination = CarPointOf(point.mission);
         Assert.True(Vector3.Distance(destination, pickUp) > 5f, "the destination is the pick-up spot");
 

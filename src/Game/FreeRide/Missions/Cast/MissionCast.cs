@@ -1,38 +1,32 @@
 using System.Numerics;
-using CityRide.Game.Art;
+using CityRide.Game.Characters;
+using CityRide.Platform.Animation;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Physics;
-using CityRide.Platform.Rendering;
 
 namespace CityRide.Game.FreeRide.Missions;
 
-/// <summary>
-/// The people and pets the missions put in the city, by resource path. A path the resources do not hold gets a
-/// plain stand-in figure (kept by the runtime), so a mission stays playable while its art is missing.
-/// </summary>
+/// <summary>The people and pets the missions put in the city: their templates by path, and how they move.</summary>
 public static class MissionCast
 {
-    public static readonly string[] Passengers = ["Characters/passenger_a", "Characters/passenger_b", "Characters/passenger_c"];
-    public const string Crowd = "Missions/offenders";
-    public static readonly string[] Offenders = ["Characters/offender_a", "Characters/offender_b", "Characters/offender_c"];
-    public const string Friend = "Characters/friend";
-    public const string Dog = "Characters/dog";
-    public static readonly string[] Cats = ["Characters/cat_ginger", "Characters/cat_black", "Characters/cat_grey"];
+    public static IReadOnlyList<string> Passengers => CharacterTemplates.Passengers;
+    public const string Crowd = CharacterTemplates.Crowd;
+    public const string Friend = CharacterTemplates.Friend;
+    public const string Dog = CharacterTemplates.Dog;
+    public static IReadOnlyList<string> Cats => CharacterTemplates.Cats;
+    public const string PersonController = CharacterTemplates.PersonController;
 
-    /// <summary>The template at the path, or a stand-in of the right size.</summary>
-    public static SceneObject Template(GameRuntime? runtime, string path)
+    /// <summary>A copy of the template at the path under the parent, at the world pose; null (with a log line) when there is none.</summary>
+    public static SceneObject? Place(GameRuntime runtime, string path, Transform parent, Vector3 position, Quaternion rotation)
     {
-        var found = runtime?.Resources.Load<SceneObject>(path);
-        if (found != null) return found;
-        var cache = runtime?.Services.GetOrAdd(() => new StandIns()) ?? new StandIns();
-        return cache.For(path);
-    }
-
-    /// <summary>A copy of the template under the parent, placed at the world pose.</summary>
-    public static SceneObject Place(GameRuntime? runtime, string path, Transform parent, Vector3 position, Quaternion rotation)
-    {
-        var o = (runtime ?? GameRuntime.Current!).Instantiate(Template(runtime, path), position, rotation);
+        var template = runtime.Resources.Load<SceneObject>(path);
+        if (template == null)
+        {
+            runtime.Log.Write($"No character template at '{path}'");
+            return null;
+        }
+        var o = runtime.Instantiate(template, position, rotation);
         o.Transform.SetParent(parent, true);
         return o;
     }
@@ -50,62 +44,36 @@ public static class MissionCast
         o.AddComponent<TriggerPlace>();
     }
 
-    /// <summary>A crowd: slots in a loose group, each filled with a person when the crowd is made.</summary>
-    private static SceneObject CrowdTemplate()
+    /// <summary>Sets the walking parameter ("speed") of the figure's animation.</summary>
+    public static void Animate(SceneObject figure, float speed) => figure.GetComponent<CharacterAnimator>()?.SetFloat(CharacterAnimator.SpeedParameter, speed);
+
+    /// <summary>
+    /// Every character in the figure (a person, a pet, or each member of a group) walks to the car's door on the
+    /// pavement side, round its nose or tail rather than through it.
+    /// </summary>
+    public static void WalkToCar(SceneObject? figure, Transform? car)
     {
-        var root = SceneObject.CreateTemplate("Offenders");
-        var spots = new[] { new Vector3(-0.9f, 0, 0.1f), new Vector3(0.1f, 0, 0.6f), new Vector3(1f, 0, -0.1f) };
-        var turns = new[] { 20f, 180f, -35f };
-        for (int i = 0; i < spots.Length; i++)
+        if (figure == null || car == null) return;
+        var path = new List<Vector3>();
+        foreach (var c in figure.GetComponentsInChildren<Character>())
         {
-            var slot = new SceneObject("Offender" + i, root.Transform);
-            slot.Transform.LocalPosition = spots[i];
-            slot.Transform.LocalEulerAngles = new Vector3(0, turns[i], 0);
-            slot.AddComponent<CastMember>(m => m.path = Offenders[i % Offenders.Length]);
-        }
-        return root;
-    }
-
-    private sealed class StandIns
-    {
-        private readonly Dictionary<string, SceneObject> templates = [];
-        private readonly Material material = new("stand-in") { Color = Color.White };
-
-        public SceneObject For(string path)
-        {
-            if (templates.TryGetValue(path, out var t)) return t;
-            if (path == Crowd) return templates[path] = CrowdTemplate();
-            bool pet = path.Contains("cat", StringComparison.Ordinal) || path.Contains("dog", StringComparison.Ordinal);
-            var colour = ArtPalette.Orange;
-            t = SceneObject.CreateTemplate(path[(path.LastIndexOf('/') + 1)..]);
-            if (pet) Part(t, Meshes.Box(new Vector3(0.3f, 0.3f, 0.6f), colour), new Vector3(0, 0.3f, 0));
-            else
-            {
-                Part(t, Meshes.Box(new Vector3(0.5f, 1.4f, 0.3f), colour), new Vector3(0, 0.7f, 0));
-                Part(t, Meshes.Sphere(0.15f, 10, colour), new Vector3(0, 1.6f, 0));
-            }
-            templates[path] = t;
-            return t;
-        }
-
-        private void Part(SceneObject root, Mesh mesh, Vector3 at)
-        {
-            var o = new SceneObject("Part", root.Transform);
-            o.Transform.LocalPosition = at;
-            o.AddComponent<MeshFilter>(f => f.SharedMesh = mesh);
-            o.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+            path.Clear();
+            bool right = Vector3.Dot(c.Transform.Position - car.Position, car.Right) > 0;
+            CharacterPaths.ToCarDoor(c.Transform.Position, car, right, path);
+            c.WalkAlong(path);
         }
     }
-}
 
-/// <summary>A slot in a group template that is filled with the person at <see cref="path"/> when the group is made.</summary>
-public sealed class CastMember : Behaviour
-{
-    public string path = "";
-
-    protected override void OnCreated()
+    /// <summary>Out of the car beside its door on the given side, shown idle.</summary>
+    public static void GetOutBy(SceneObject? figure, Transform? car, bool rightSide)
     {
-        if (Transform.ChildCount > 0) return;
-        MissionCast.Place(Runtime, path, Transform, Transform.Position, Transform.Rotation);
+        if (figure?.GetComponent<Character>() is not { } c || car == null) return;
+        c.GetOutBy(car, rightSide);
+    }
+
+    /// <summary>Walks back and forth between two points while the mission waits (a dog sniffing about).</summary>
+    public static void Wander(SceneObject? figure, Vector3 a, Vector3 b)
+    {
+        if (figure?.GetComponent<Character>() is { } c) c.WalkAlong([a, b, a, b, a, b, a, b, a]);
     }
 }

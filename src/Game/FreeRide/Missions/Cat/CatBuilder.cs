@@ -13,13 +13,13 @@ public static class CatBuilder
         if (ctx.Site.CatSpots.Count == 0) return ctx.LeaveOut("the city has no spot for a cat");
         if (ctx.Site.Homes.Count == 0) return ctx.LeaveOut("the city has no home for a cat");
         var mission = ctx.MissionObject("Mission_11");
-        var spots = MissionBuildContext.Places(mission, "CatSpots", ctx.Site.CatSpots);
-        var homes = MissionBuildContext.Places(mission, "Homes", ctx.Site.Homes);
+        var spots = ctx.SharedPlaces("CatSpots", ctx.Site.CatSpots);
+        var homes = ctx.SharedPlaces("Homes", ctx.Site.Homes);
         ctx.Wire(mission.AddComponent<Mission_11>(m =>
         {
             m.points1Container = spots;
             m.points2Container = homes;
-            m.catsRes = MissionCast.Cats;
+            m.catsRes = [.. MissionCast.Cats];
             m.dogBtnPic = ArtCatalog.Sprite(ArtNames.Missions.Cat);
             m.doorBtnPic = ArtCatalog.Sprite(ArtNames.Icons.People);
         }));

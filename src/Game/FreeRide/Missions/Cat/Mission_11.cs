@@ -36,7 +36,7 @@ public sealed class Mission_11 : Mission
         curPoint1 = points1[Random.Range(0, points1.Count)];
         cat = MissionCast.Place(Runtime, catsRes[Random.Range(0, catsRes.Length)], Transform, curPoint1.Position, curPoint1.Rotation);
         // The cat's own trigger place reports to the mission, its parent.
-        MissionCast.AddPickUpVolume(cat, CatBuilder.PickUpVolume, reach: 4.5f);
+        if (cat != null) MissionCast.AddPickUpVolume(cat, CatBuilder.PickUpVolume, reach: 4.5f);
     }
 
     protected override void OnTriggered(bool entered)
@@ -58,6 +58,7 @@ public sealed class Mission_11 : Mission
         yield return Wait.Seconds(0.21f);
         if (!delivering)
         {
+            MissionCast.WalkToCar(cat, gameCtrl?.curCar?.Transform);
             ShowFade();
             yield return Wait.Seconds(1f);
             ShowActionButton(false);

@@ -1,5 +1,4 @@
 using CityRide.Game.Art;
-using CityRide.Platform.Objects;
 
 namespace CityRide.Game.FreeRide.Missions;
 
@@ -12,18 +11,16 @@ public static class FriendBuilder
         if (pairs.Count == 0) return ctx.LeaveOut("no kerb and pavement pair for the friend to wait at");
         if (ctx.Site.Homes.Count == 0) return ctx.LeaveOut("the city has no home for the friend");
         var mission = ctx.MissionObject("Mission_09");
-        var stops = MissionBuildContext.Places(mission, "KerbStops", pairs.Select(p => p.Kerb));
-        var spots = MissionBuildContext.Places(mission, "PavementSpots", pairs.Select(p => p.Pavement));
+        var stops = ctx.SharedPlaces("KerbStops", pairs.Select(p => p.Kerb));
+        var spots = ctx.SharedPlaces("PavementSpots", pairs.Select(p => p.Pavement));
         var home = MissionBuildContext.Places(mission, "FriendHome", [ctx.Site.Homes[^1]]).Transform.GetChild(0);
-        var dude = MissionCast.Place(ctx.Runtime, MissionCast.Friend, mission.Transform, stops.Transform.GetChild(0).Position, stops.Transform.GetChild(0).Rotation);
-        dude.Name = "Friend";
-        dude.SetActive(false);
         ctx.Wire(mission.AddComponent<Mission_09>(m =>
         {
             m.points1Container = stops;
             m.points2Container = spots;
             m.friendHome = home;
-            m.dude = dude;
+            // Made at the first start, so the city opens without building him.
+            m.dudeRes = MissionCast.Friend;
             m.doorBtnPic = ArtCatalog.Sprite(ArtNames.Icons.People);
         }));
         return new MissionBuild(mission);

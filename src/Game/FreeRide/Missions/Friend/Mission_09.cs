@@ -18,6 +18,8 @@ public sealed class Mission_09 : Mission
     public SceneObject? dude;
     public Transform? friendHome;
     public bool taked;
+    /// <summary>Template of the friend, made under the mission object at the first start when <see cref="dude"/> is unset.</summary>
+    public string dudeRes = "";
 
     protected override void OnMissionStarted()
     {
@@ -32,9 +34,15 @@ public sealed class Mission_09 : Mission
         curPoint2 = points2[a];
         curPoint1 = points1[a];
         PlaceCarPoint(curPoint1);
+        if (dude == null && dudeRes.Length > 0)
+        {
+            dude = MissionCast.Place(Runtime, dudeRes, Transform, curPoint2.Position, curPoint2.Rotation);
+            if (dude != null) dude.Name = "Friend";
+        }
         if (dude != null)
         {
             dude.Transform.SetPositionAndRotation(curPoint2.Position, curPoint2.Rotation);
+            dude.GetComponent<Characters.Character>()?.StandStill();
             dude.SetActive(true);
         }
         SetActionPicture(doorBtnPic);
@@ -52,6 +60,7 @@ public sealed class Mission_09 : Mission
 
     private IEnumerator PickUp()
     {
+        MissionCast.WalkToCar(dude, gameCtrl?.curCar?.Transform);
         yield return Wait.Seconds(1f);
         ShowFade();
         yield return Wait.Seconds(0.5f);

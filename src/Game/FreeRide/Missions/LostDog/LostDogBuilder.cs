@@ -18,13 +18,14 @@ public static class LostDogBuilder
         var dog = new SceneObject("Dog", mission.Transform);
         dog.Transform.SetPositionAndRotation(spot.Position, spot.Rotation);
         MissionCast.AddPickUpVolume(dog, PickUpVolume, reach: 8f);
-        MissionCast.Place(ctx.Runtime, MissionCast.Dog, dog.Transform, spot.Position, spot.Rotation);
         var homeSpot = ctx.Site.Homes[0];
         var home = ctx.Runtime.Instantiate(ctx.CarPointTemplate, homeSpot.Position with { Y = ctx.Ground }, homeSpot.Rotation, mission.Transform);
         home.Name = "Home";
         ctx.Wire(mission.AddComponent<Mission_08>(m =>
         {
             m.dog = dog;
+            // Made at the first start, so the city opens without building the dog.
+            m.dogRes = MissionCast.Dog;
             m.home = home;
             m.dogBtnPic = ArtCatalog.Sprite(ArtNames.Missions.Dog);
             m.doorBtnPic = ArtCatalog.Sprite(ArtNames.Icons.People);

@@ -20,11 +20,23 @@ public sealed class Mission_08 : Mission
     public SceneObject? dog;
     public SceneObject? home;
     public bool finded;
+    /// <summary>The dog itself, under <see cref="dog"/>: it sniffs about beside the spot while it waits.</summary>
+    public SceneObject? dogFigure;
+    /// <summary>Template of the dog itself, made under <see cref="dog"/> at the first start.</summary>
+    public string dogRes = "";
 
     protected override void OnMissionStarted()
     {
         finded = false;
         dog?.SetActive(true);
+        if (dog != null && dogFigure == null && dogRes.Length > 0)
+            dogFigure = MissionCast.Place(Runtime, dogRes, dog.Transform, dog.Transform.Position, dog.Transform.Rotation);
+        if (dog != null && dogFigure != null)
+        {
+            var t = dog.Transform;
+            dogFigure.Transform.SetPositionAndRotation(t.Position, t.Rotation);
+            MissionCast.Wander(dogFigure, t.Position - t.Right * 2.5f, t.Position + t.Right * 2.5f);
+        }
         ShowMessage(FindText);
         SetActionPicture(dogBtnPic);
         home?.SetActive(false);
@@ -50,6 +62,7 @@ public sealed class Mission_08 : Mission
         yield return Wait.Seconds(0.21f);
         if (!delivering)
         {
+            MissionCast.WalkToCar(dogFigure, gameCtrl?.curCar?.Transform);
             ShowFade();
             yield return Wait.Seconds(1f);
             ShowActionButton(false);

@@ -66,6 +66,7 @@ public sealed class Mission_05 : Mission
         if (!delivering)
         {
             LightBar?.OnOff();
+            MissionCast.WalkToCar(crowdGO, gameCtrl?.curCar?.Transform);
             yield return Wait.Seconds(1f);
             ShowFade();
             yield return Wait.Seconds(0.5f);

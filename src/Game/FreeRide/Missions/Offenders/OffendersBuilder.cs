@@ -11,8 +11,8 @@ public static class OffendersBuilder
         if (pairs.Count == 0) return ctx.LeaveOut("no kerb and pavement pair for the crowd");
         if (ctx.Site.PoliceEntrance is not { } entrance) return ctx.LeaveOut("the city has no police department");
         var mission = ctx.MissionObject("Mission_05");
-        var stops = MissionBuildContext.Places(mission, "KerbStops", pairs.Select(p => p.Kerb));
-        var spots = MissionBuildContext.Places(mission, "CrowdSpots", pairs.Select(p => p.Pavement));
+        var stops = ctx.SharedPlaces("KerbStops", pairs.Select(p => p.Kerb));
+        var spots = ctx.SharedPlaces("PavementSpots", pairs.Select(p => p.Pavement));
         var department = MissionBuildContext.Places(mission, "PoliceDepartment", [entrance]).Transform.GetChild(0);
         ctx.Wire(mission.AddComponent<Mission_05>(m =>
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using CityRide.Platform.Animation;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Rendering;
 using CityRide.Platform.Scheduling;
@@ -14,10 +15,13 @@ namespace CityRide.Game.FreeRide.Missions;
 public sealed class Mission_02 : Mission
 {
     public const float WalkParameter = 0.012f;
+    /// <summary>The walk ends at the car's side rather than in its seat: the car point's centre is the car's.</summary>
+    public const float StopShortOfCar = 1.3f;
 
     public Sprite? hornBtnPic;
     public Sprite? doorBtnPic;
     public string[] passengersRes = [];
+    public AnimationController? animatorController;
     public float passengerWalkSpeed = 1f;
     public SceneObject? passengerGO;
     public bool passengerSeated;
@@ -46,7 +50,8 @@ public sealed class Mission_02 : Mission
         if (passengerGO != null && !passengerGO.IsDestroyed) passengerGO.Destroy();
         passengerGO = passengersRes.Length == 0 ? null
             : MissionCast.Place(Runtime, passengersRes[Random.Range(0, passengersRes.Length)], Transform, curPoint2.Position, curPoint2.Rotation);
-        if (passengerGO != null) Characters.Animate(passengerGO, 0f);
+        var animator = passengerGO?.GetComponent<CharacterAnimator>();
+        if (animator != null && animatorController != null) animator.Controller = animatorController;
         ShowNavigator(carPointGO?.Transform);
     }
 
@@ -61,7 +66,7 @@ public sealed class Mission_02 : Mission
     private IEnumerator PickUp()
     {
         carStuffs?.Horn();
-        if (passengerGO != null) Characters.Animate(passengerGO, WalkParameter);
+        if (passengerGO != null) MissionCast.Animate(passengerGO, WalkParameter);
         passengerWalk = true;
         yield return Wait.Seconds(1f);
         ShowFade();
@@ -80,7 +85,7 @@ public sealed class Mission_02 : Mission
         }
         passengerSeated = true;
         passengerWalk = false;
-        if (passengerGO != null) Characters.Animate(passengerGO, 0f);
+        if (passengerGO != null) MissionCast.Animate(passengerGO, 0f);
     }
 
     private IEnumerator DropOff()
@@ -100,6 +105,7 @@ public sealed class Mission_02 : Mission
     {
         if (passengerGO != null && !passengerGO.IsDestroyed && curPoint2 != null)
         {
+            MissionCast.Animate(passengerGO, 0f);
             passengerGO.Transform.SetPositionAndRotation(curPoint2.Position, curPoint2.Rotation);
             passengerGO.SetActive(true);
         }
@@ -117,13 +123,13 @@ public sealed class Mission_02 : Mission
         var t = passengerGO.Transform;
         var car = carPointGO.Transform.Position;
         var goal = new Vector3(car.X, t.Position.Y, car.Z);
-        t.Position = MoveTowards(t.Position, goal, passengerWalkSpeed * Time.DeltaTime);
-    }
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        float length = d.Length();
-        return length <= maxStep || length < 1e-6f ? to : from + d / length * maxStep;
+        var d = goal - t.Position;
+        float left = d.Length() - StopShortOfCar;
+        if (left <= 0f)
+        {
+            MissionCast.Animate(passengerGO, 0f);
+            return;
+        }
+        t.Position += d / d.Length() * MathF.Min(left, passengerWalkSpeed * Time.DeltaTime);
     }
 }

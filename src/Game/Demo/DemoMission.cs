@@ -1,0 +1,142 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using CityRide.Game.City;
+using CityRide.Game.Driving;
+using CityRide.Game.FreeRide;
+using CityRide.Platform.Objects;
+using CityRide.Platform.Scheduling;
+using CityRide.Platform.Vehicles;
+
+namespace CityRide.Game.Demo;
+
+/// <summary>
+/// Attract mode for one mission (CITYRIDE_DEMO=mission:N, N its number): drives to the mission's point, applies,
+/// then follows the mission's own marks (its car point, or the trigger beside whoever is to be found) and
+/// presses the action button whenever it shows, as a player would. Between the marks it jumps to the last
+/// crossing before each one, so a whole mission fits in a short recording. Used for the pictures in docs/.
+/// </summary>
+public sealed class DemoMission : Behaviour
+{
+    public const string Prefix = "mission:";
+
+    public int num;
+    [NonSerialized] private AutoDriver? driver;
+    [NonSerialized] private Vector3? target;
+    [NonSerialized] private int stuck, backing;
+
+    public static int? Requested =>
+        Environment.GetEnvironmentVariable(DemoTour.Variable) is { } v && v.StartsWith(Prefix, StringComparison.Ordinal)
+        && int.TryParse(v.AsSpan(Prefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : null;
+
+    protected override void OnStarted() => StartRoutine(Play());
+
+    private IEnumerator Play()
+    {
+        yield return Wait.Seconds(1.5f);
+        var game = FindFirst<GameController2>();
+        var input = FindFirst<InputManager3>();
+        var car = FindWithTag(Core.Constants.PLAYER_TAG)?.GetComponent<VehicleController>();
+        var layout = FindFirst<CityInfo>()?.layout;
+        var point = FindAll<MissionPoint>().FirstOrDefault(p => p.missionDefinition?.num == num);
+        if (game == null || input == null || car == null || layout == null || point?.mission == null)
+        {
+            Log.Write($"Demo: no mission {num} in this city");
+            yield break;
+        }
+        game.guiCtrl?.SetControlType(1);
+        driver = new AutoDriver(input, car) { CruiseSpeed = 12f };
+        yield return Drive(layout, car, point.Transform.Position, () => game.currentMission != null);
+        driver.Release();
+        yield return Wait.Seconds(2.5f);
+        if (game.guiCtrl?.applyBtn is not { ActiveSelf: true })
+        {
+            // A taxi or police mission without that car: the warning stays on screen.
+            yield break;
+        }
+        game.OnBtnApplyMissionGui();
+
+        var mission = point.mission;
+        var action = game.guiCtrl!.actionBtn!.SceneObject;
+        while (game.gamestate == Core.Gamestate.Mission)
+        {
+            var goal = NextMark(mission);
+            if (goal == null) { yield return null; continue; }
+            yield return Drive(layout, car, goal.Value, () => action.ActiveInHierarchy || game.gamestate != Core.Gamestate.Mission);
+            driver.Stop();
+            yield return Wait.Seconds(1f);
+            driver.Release();
+            if (action.ActiveInHierarchy) game.OnBtnAction();
+            var stage = mission.GetComponent<Mission>();
+            while (stage is { StageRunning: true }) yield return null;
+        }
+        driver.Release();
+    }
+
+    /// <summary>Where the mission wants the car: its active stop place, else a trigger beside someone to find.</summary>
+    private static Vector3? NextMark(SceneObject mission)
+    {
+        foreach (var stop in mission.GetComponentsInChildren<StopPlace>())
+            return stop.Transform.Position;
+        foreach (var child in mission.Transform.Children)
+            if (child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<TriggerPlace>() != null) return child.Position;
+        return null;
+    }
+
+    private IEnumerator Drive(CityLayout layout, VehicleController car, Vector3 goal, Func<bool> arrived)
+    {
+        var route = RoadRoute.Plan(layout, car.Transform.Position, car.Transform.Forward, goal);
+        // The pictures need the moments, not the trip: start at the last crossing before the mark.
+        if (route.Count >= 3 && Distance(car, goal) > 40f)
+        {
+            var from = route[^3];
+            var ahead = route[^2] - from;
+            ahead.Y = 0;
+            car.Transform.SetPositionAndRotation(from + new Vector3(0, 0.3f, 0), MathUtil.LookRotation(Vector3.Normalize(ahead), Vector3.UnitY));
+            var body = car.GetComponent<Platform.Physics.Rigidbody>();
+            if (body != null)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+            route.RemoveRange(0, route.Count - 2);
+            yield return null;
+        }
+        foreach (var waypoint in route)
+        {
+            target = waypoint;
+            while (!arrived() && Distance(car, waypoint) > 5f) yield return null;
+            if (arrived()) break;
+        }
+        target = goal;
+        while (!arrived()) yield return null;
+        target = null;
+    }
+
+    private static float Distance(VehicleController car, Vector3 p)
+    {
+        var d = car.Transform.Position - p;
+        d.Y = 0;
+        return d.Length();
+    }
+
+    protected override void OnFrame()
+    {
+        if (driver == null || target is not { } t) return;
+        // Nosed into a wall on a tight turn: back out straight for a moment.
+        if (backing > 0)
+        {
+            backing--;
+            driver.Stop();
+            return;
+        }
+        driver.DriveTowards(t);
+        var car = FindWithTag(Core.Constants.PLAYER_TAG)?.GetComponent<VehicleController>();
+        stuck = car != null && MathF.Abs(car.ForwardSpeed) < 0.5f ? stuck + 1 : 0;
+        if (stuck > 90)
+        {
+            stuck = 0;
+            backing = 50;
+        }
+    }
+}
