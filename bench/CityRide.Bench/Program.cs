@@ -15,6 +15,7 @@ public static class Program
         if (which is "freeride" or "all") FreeRideBench.Run();
         if (which is "garage" or "all") GarageBench.Run();
         if (which is "race" or "all") RaceBench.Run();
+        if (which is "characters" or "all") CharacterBench.Run();
         if (which is "allocprobe") AllocProbe.Run();
         return 0;
     }

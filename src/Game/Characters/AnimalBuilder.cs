@@ -13,11 +13,17 @@ public static class AnimalBuilder
     public static SceneObject CreateTemplate(AnimalLook look, CharacterArt art)
     {
         var root = SceneObject.CreateTemplate(look.Name);
+        Build(root, look, art);
+        return root;
+    }
+
+    /// <summary>Builds the animal under an existing root (a template's, or one placed straight into a scene).</summary>
+    public static Character Build(SceneObject root, AnimalLook look, CharacterArt art)
+    {
         if (look.Kind == AnimalKind.Dog) Dog(root.Transform, look, art);
         else Cat(root.Transform, look, art);
-        Character.Equip(root, look.Kind == AnimalKind.Dog ? art.DogController : art.CatController,
+        return Character.Equip(root, look.Kind == AnimalKind.Dog ? art.DogController : art.CatController,
             walkSpeed: look.Kind == AnimalKind.Dog ? 1.6f : 0.9f);
-        return root;
     }
 
     private static void Dog(Transform root, AnimalLook look, CharacterArt art)

@@ -21,6 +21,9 @@ public sealed class CharacterArt
     public Mesh Block { get; } = Meshes.Box(Vector3.One);
     public Mesh Ball { get; } = Meshes.Sphere(0.5f, 10);
 
+    /// <summary>The art of the runtime that owns the catalog, made on first use.</summary>
+    public static CharacterArt Of(Platform.Scenes.ResourceCatalog resources) => resources.Services.GetOrAdd(() => new CharacterArt());
+
     public AnimationController PersonController => person ??= CharacterClips.Person();
     public AnimationController DogController => dog ??= CharacterClips.Dog();
     public AnimationController CatController => cat ??= CharacterClips.Cat();

@@ -23,7 +23,7 @@ public static class CharacterTemplates
 
     public static void Register(ResourceCatalog resources)
     {
-        CharacterArt Art() => resources.Services.GetOrAdd(() => new CharacterArt());
+        CharacterArt Art() => CharacterArt.Of(resources);
         foreach (var look in CharacterLooks.People)
             resources.AddLazy(CharacterLooks.PathOf(look), () => PersonBuilder.CreateTemplate(look, Art()));
         foreach (var look in CharacterLooks.Animals)

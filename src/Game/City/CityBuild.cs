@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityRide.Game.Characters;
 using CityRide.Game.Core;
 using CityRide.Platform.Objects;
 
@@ -16,14 +17,17 @@ internal sealed class CityBuild
 
     private readonly Dictionary<string, Transform> groups = [];
 
-    public CityBuild(CityMap map, SceneObject root)
+    public CityBuild(CityMap map, SceneObject root, CharacterArt characters)
     {
         Map = map;
         Root = root;
+        Characters = characters;
         Layout = new CityLayout(map, root);
     }
 
     public CityMap Map { get; }
+    /// <summary>The runtime's character art, for the animals that live in the scenery.</summary>
+    public CharacterArt Characters { get; }
     public SceneObject Root { get; }
     public CityLayout Layout { get; }
     public CityMaterials Materials { get; } = new();

@@ -1,3 +1,4 @@
+using CityRide.Game.Characters;
 using CityRide.Platform.Scenes;
 
 namespace CityRide.Game.City;
@@ -15,7 +16,7 @@ public static class CityBuilder
         // An edited map with mistakes still builds; the log says what to fix.
         foreach (var problem in CityMapCheck.Problems(map)) ctx.Runtime.Log.Write("City map: " + problem);
         var root = ctx.Create("City");
-        var city = new CityBuild(map, root);
+        var city = new CityBuild(map, root, CharacterArt.Of(ctx.Resources));
         CityEdge.Build(city);
         Streets.Build(city);
         Lots.Build(city);

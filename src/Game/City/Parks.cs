@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityRide.Game.Art;
+using CityRide.Game.Characters;
 using CityRide.Game.Core;
 using CityRide.Game.Effects;
 using CityRide.Platform.Objects;
@@ -182,7 +183,7 @@ internal static class Parks
         volume.AddComponent<EnablerDisabler>(e => e.disableGO = [awningObject]);
     }
 
-    /// <summary>A small dog of boxes trotting up and down the main path.</summary>
+    /// <summary>A dog trotting up and down the main path; its legs keep pace with however it is moved.</summary>
     private static void Dog(CityBuild city, Transform parent, Vector3 mid, bool wide)
     {
         var along = wide ? Vector3.UnitX : Vector3.UnitZ;
@@ -194,29 +195,10 @@ internal static class Parks
         var walk = CityObjects.Group(parent, "DogWalk").Transform;
         var p1 = CityObjects.Marker(walk, "DogPoint1", a + Vector3.UnitY * 0.04f, yaw);
         var p2 = CityObjects.Marker(walk, "DogPoint2", b + Vector3.UnitY * 0.04f, yaw + 180f);
-        var dog = CityObjects.Dynamic(parent, "Dog", a, DogMesh(), city.Materials.Plain, yaw);
+        var dog = new SceneObject("Dog", parent);
+        dog.Transform.LocalPosition = a;
+        dog.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        AnimalBuilder.Build(dog, CharacterLooks.Dog, city.Characters).animator!.measureSpeed = true;
         dog.AddComponent<Dog>(d => { d.point1 = p1.Transform; d.point2 = p2.Transform; d.speed = 1.6f; });
-    }
-
-    private static Mesh DogMesh()
-    {
-        var b = new MeshBuilder();
-        var fur = new Color(0.78f, 0.55f, 0.32f);
-        var dark = new Color(0.35f, 0.22f, 0.14f);
-        var white = new Color(0.96f, 0.93f, 0.88f);
-        CityShapes.Box(b, new Vector3(0, 0.42f, 0), new Vector3(0.3f, 0.28f, 0.7f), fur);
-        CityShapes.Box(b, new Vector3(0, 0.37f, 0.1f), new Vector3(0.26f, 0.2f, 0.3f), white);
-        CityShapes.Box(b, new Vector3(0, 0.62f, 0.42f), new Vector3(0.26f, 0.24f, 0.26f), fur);
-        CityShapes.Box(b, new Vector3(0, 0.56f, 0.6f), new Vector3(0.14f, 0.12f, 0.14f), white);
-        CityShapes.Box(b, new Vector3(0, 0.58f, 0.68f), new Vector3(0.06f, 0.05f, 0.03f), dark);
-        foreach (float s in new[] { -1f, 1f })
-        {
-            CityShapes.Box(b, new Vector3(s * 0.1f, 0.76f, 0.38f), new Vector3(0.06f, 0.12f, 0.08f), dark);
-            CityShapes.Box(b, new Vector3(s * 0.09f, 0.14f, 0.25f), new Vector3(0.08f, 0.28f, 0.08f), fur);
-            CityShapes.Box(b, new Vector3(s * 0.09f, 0.14f, -0.25f), new Vector3(0.08f, 0.28f, 0.08f), fur);
-        }
-        var tail = Matrix4x4.CreateRotationX(-0.7f) * Matrix4x4.CreateTranslation(0, 0.58f, -0.4f);
-        b.Append(Meshes.Box(new Vector3(0.05f, 0.05f, 0.3f)), tail, dark);
-        return b.Build("dog");
     }
 }

@@ -71,6 +71,15 @@ public sealed class DemoMission : Behaviour
             while (stage is { StageRunning: true }) yield return null;
         }
         driver.Release();
+
+        // An advert may follow the mission; the game waits for it, so close it once it allows, as a player would,
+        // and the reward pays.
+        var card = FindFirst<Ads.HouseAdCard>();
+        if (card == null) yield break;
+        yield return null;
+        while (card.IsShowing && !card.CanClose) yield return null;
+        yield return Wait.RealSeconds(0.5f);
+        if (card.IsShowing) card.OnBtnClose();
     }
 
     /// <summary>Where the mission wants the car: its active stop place, else a trigger beside someone to find.</summary>

@@ -86,16 +86,4 @@ public sealed class MissionBuildContext
         }
         return group;
     }
-
-    public static SceneObject Places(SceneObject parent, string name, IEnumerable<(Vector3 Position, Quaternion Rotation)> places)
-    {
-        var group = new SceneObject(name, parent.Transform);
-        int i = 0;
-        foreach (var (position, rotation) in places)
-        {
-            var o = new SceneObject(name + i++, group.Transform);
-            o.Transform.SetPositionAndRotation(position, rotation);
-        }
-        return group;
-    }
 }

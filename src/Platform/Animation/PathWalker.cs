@@ -18,6 +18,9 @@ public sealed class PathWalker : Behaviour
 
     public CharacterAnimator? animator;
 
+    /// <summary>A turn sharper than this (degrees) is made on the spot before walking on, as people do.</summary>
+    public const float TurnOnTheSpot = 100f;
+
     [NonSerialized] private Vector3[] points = new Vector3[8];
     [NonSerialized] private int count;
     [NonSerialized] private int next;
@@ -76,8 +79,14 @@ public sealed class PathWalker : Behaviour
     {
         if (!walking) return;
         float dt = Time.DeltaTime;
-        float budget = speed * dt;
         var position = Transform.Position;
+        if (next < count && turnSpeed > 0f && MathF.Abs(HeadingError(points[next] - position)) > TurnOnTheSpot)
+        {
+            Face(points[next] - position, dt);
+            animator?.SetFloat(CharacterAnimator.SpeedParameter, speed);
+            return;
+        }
+        float budget = speed * dt;
         var heading = Vector3.Zero;
         while (next < count)
         {
@@ -100,6 +109,11 @@ public sealed class PathWalker : Behaviour
         animator?.SetFloat(CharacterAnimator.SpeedParameter, 0f);
         Arrived?.Invoke(this);
     }
+
+    /// <summary>Degrees from the way it faces to the heading, on the ground; 0 for no heading.</summary>
+    private float HeadingError(Vector3 heading) => heading.X * heading.X + heading.Z * heading.Z < 1e-10f
+        ? 0f
+        : MathUtil.DeltaAngle(MathUtil.YawOf(Transform.Forward), MathUtil.YawOf(heading));
 
     private void Face(Vector3 heading, float dt)
     {

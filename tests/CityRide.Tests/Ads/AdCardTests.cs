@@ -176,6 +176,18 @@ public class AdCardTests
     }
 
     [Fact]
+    public void AnIdleManagerAndItsNetworksAllocateNothingPerFrame_NorDoesAnOpenCard()
+    {
+        using var rig = new CardRig();
+        rig.Host.RunFor(3f);
+        Assert.Equal(0, CityRide.Tests.UI.Allocations.Measure(120, () => rig.Host.Step()));
+        rig.CardView.ShowRewardedVideo(HouseAds.All[0], _ => { });
+        rig.Host.Step(70);
+        // The label changes once a second; between changes the card allocates nothing.
+        Assert.Equal(0, CityRide.Tests.UI.Allocations.Measure(40, () => rig.Host.Step()));
+    }
+
+    [Fact]
     public void TheSameSeedFillsTheSameWay()
     {
         string Run(int seed)

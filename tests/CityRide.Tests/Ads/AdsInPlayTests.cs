@@ -39,6 +39,67 @@ public class AdsInPlayTests
         Assert.False(card.IsShowing);
     }
 
+    /// <summary>The garage opened through the menu, with the start-up ad manager over networks set in settings.json.</summary>
+    private static CityRide.Tests.Scenes.GameHost Garage(float fillRate, int money)
+    {
+        var g = new CityRide.Tests.Scenes.GameHost(Constants.MENU_SCENE, beforeLoad: h =>
+        {
+            File.WriteAllText(Path.Combine(h.DataFolder, GameSettings.FileName),
+                $$"""{ "ADS_FILL_RATE": {{fillRate}}, "ADS_FAILURE_RATE": 0, "ADS_LATENCY": 0.2 }""");
+            CityRide.Tests.Garage.GarageSceneTests.SaveMoney(h, money);
+            GameSetup.StartUp(h.Runtime);
+        });
+        g.Host.Step();
+        Assert.True(g.Host.Click("Canvas/Buttons/Garage"));
+        Assert.True(g.Host.RunUntil(() => g.Host.ActiveScene == Constants.GARAGE_SCENE, 3f));
+        g.Host.RunFor(1f);
+        return g;
+    }
+
+    private static void AskForFreeCoins(HeadlessHost h)
+    {
+        Assert.True(h.Click("Canvas/FreeCoins"));
+        Assert.True(h.Click("Canvas/DialogFreeCoins/Dialog/Watch"));
+    }
+
+    [Fact]
+    public void FreeCoins_AWatchedVideoPays1000Once_ASkippedOneNothing()
+    {
+        using var g = Garage(fillRate: 1, money: 500);
+        var h = g.Host;
+        var card = h.FindFirst<HouseAdCard>()!;
+        var wallet = h.FindFirst<PlayerMoney>()!;
+
+        AskForFreeCoins(h);
+        Assert.True(card.IsRewardedVideo);
+        Assert.False(h.Find("Canvas/DialogNoVideo")!.ActiveInHierarchy);
+        h.Step((int)(card.videoLength * 60) + 10);
+        Assert.False(card.IsShowing);
+        Assert.Equal(1500, h.Prefs.GetInt(Constants.MONEY_PREF));
+        Assert.True(h.RunUntil(() => wallet.GetMoney() == 1500, 20f));
+
+        h.RunFor(1f);
+        AskForFreeCoins(h);
+        Assert.True(card.IsRewardedVideo);
+        h.Step(120);
+        Assert.True(h.Click("AdsManager/AdCard/Panel/Skip"));
+        h.RunFor(3f);
+        Assert.Equal(1500, wallet.GetMoney());
+        Assert.Equal(1500, h.Prefs.GetInt(Constants.MONEY_PREF));
+    }
+
+    [Fact]
+    public void FreeCoins_WithNoVideoReadyTheGarageSaysSo()
+    {
+        using var g = Garage(fillRate: 0, money: 500);
+        var h = g.Host;
+        AskForFreeCoins(h);
+        Assert.False(h.FindFirst<HouseAdCard>()!.IsShowing);
+        Assert.True(h.Find("Canvas/DialogNoVideo")!.ActiveInHierarchy);
+        Assert.Contains("Fail", h.LogLines);
+        Assert.Equal(500, h.FindFirst<PlayerMoney>()!.GetMoney());
+    }
+
     [Fact]
     public void StartUpMakesTheManager_AndTheStartUpScenesCopyRemovesItself()
     {

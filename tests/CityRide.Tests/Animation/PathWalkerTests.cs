@@ -58,6 +58,22 @@ public class PathWalkerTests
         Assert.Equal(90f, MathUtil.YawOf(rig.Root.Transform.Forward), 2);
     }
 
+    [Fact]
+    public void ASharpTurnIsMadeOnTheSpotBeforeWalkingOn()
+    {
+        using var rig = new AnimationRig();
+        rig.Walker.turnSpeed = 360f;
+        rig.Walker.WalkTo(new Vector3(0, 0, -3));
+        // Facing +Z, going to -Z: 80 degrees on the spot (0.22 s) brings the turn left under 100.
+        rig.Host.Host.RunFor(0.2f, 0.02f);
+        Assert.Equal(Vector3.Zero, rig.Root.Transform.Position);
+        Assert.Equal(1.5f, rig.Animator.GetFloat("speed"));
+        rig.Host.Host.RunFor(0.1f, 0.02f);
+        Assert.True(rig.Root.Transform.Position.Z < 0f);
+        Assert.True(rig.Host.Host.RunUntil(() => rig.Walker.HasArrived, 3f));
+        Assert.Equal(180f, MathF.Abs(MathUtil.DeltaAngle(0f, MathUtil.YawOf(rig.Root.Transform.Forward))), 1);
+    }
+
     [Theory]
     [InlineData(0f, 4f, 3f)]
     [InlineData(1f, 3f, 3f)]

@@ -233,6 +233,26 @@ public class CharacterTests
         try { Directory.Delete(host.DataFolder, true); } catch (IOException) { }
     }
 
+    [Fact]
+    public void TheParksDogSwingsItsLegsAsItTrots_ThoughAnotherComponentMovesIt()
+    {
+        using var host = new HeadlessHost(GameSetup.CreateCatalog(), Path.Combine(Path.GetTempPath(), "cityride-chars-" + Guid.NewGuid().ToString("N")), 1, GameSetup.RegisterResources);
+        host.Load(CityRide.Game.Core.Constants.GAME_SCENE);
+        var dog = host.Runtime.FindFirst<CityRide.Game.Effects.Dog>()!;
+        var leg = FindDeep(dog.Transform, "LegFL")!;
+        host.RunFor(0.5f);
+        float low = 0, high = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            low = MathF.Min(low, Pitch(leg));
+            high = MathF.Max(high, Pitch(leg));
+        }
+        Assert.True(high - low > 40f, $"the leg swung {high - low} degrees");
+        Assert.Equal(1.6f, dog.GetComponent<CharacterAnimator>()!.GetFloat("speed"), 1);
+        try { Directory.Delete(host.DataFolder, true); } catch (IOException) { }
+    }
+
     private static float Pitch(Transform t) => MathUtil.DeltaAngle(0f, MathUtil.ToEuler(t.LocalRotation).X);
 
     private static Transform? FindDeep(Transform parent, string name)

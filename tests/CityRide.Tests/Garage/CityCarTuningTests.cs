@@ -25,5 +25,10 @@ public class CityCarTuningTests
         Assert.True(Part(CarPartCategories.LowRide, 1).selected);
         Assert.True(Part(CarPartCategories.BumperFront, 0).selected);
         Assert.Equal(1, car.GetComponent<TuningController>()!.carIndex);
+        // Lowered once, relative to the body as built.
+        var lowering = Part(CarPartCategories.LowRide, 1).GetComponent<LengthSetting>()!;
+        var template = g.Host.Runtime.Resources.Load<Platform.Objects.SceneObject>(Game.Cars.CarCatalog.TemplatePath(1))!;
+        float built = template.Transform.Find("Body")!.LocalPosition.Y;
+        Assert.Equal(built - lowering.wheelDeltaPosY, car.Transform.Find("Body")!.LocalPosition.Y, 4);
     }
 }

@@ -164,3 +164,23 @@ public class GaragePaintTests
         Assert.NotEqual(Wing(hatch), Wing(sports));
     }
 }
+
+public class GarageLayoutTests
+{
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 1280)]
+    public void EveryControlStaysOnScreenAtAnyWindowShape(int width, int height)
+    {
+        using var g = new GameHost(Constants.GARAGE_SCENE, beforeLoad: h => h.ScreenSize = new System.Numerics.Vector2(width, height));
+        g.Host.Step(2);
+        foreach (var path in new[] { "Canvas/Exit", "Canvas/Next", "Canvas/Prev", "Canvas/Money", "Canvas/FreeCoins", "Canvas/ColorPanel",
+                     "Canvas/RimsPanel", "Canvas/CategoriesPanel/Category0", "Canvas/CategoriesPanel/Category8", "Canvas/PartState" })
+        {
+            var r = g.Host.Find(path)!.GetComponent<Platform.UI.RectTransform>()!.ScreenRect;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{path} at {r} on {width}x{height}");
+        }
+    }
+}
