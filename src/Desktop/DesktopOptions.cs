@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; init; }
     public int? ScreenshotEvery { get; init; }
     public int? Quality { get; init; }
+    /// <summary>Step a fixed 1/60 s per frame and print one line of frame, pass and memory figures at exit.</summary>
+    public bool FrameStats { get; init; }
 }
 
 public static class WindowSize

@@ -16,6 +16,7 @@ public static class Program
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as PNG (with --screenshot-every: a folder)", HelpName = "PATH" };
         var every = new Option<int?>("--screenshot-every") { Description = "Write every K-th frame into the --screenshot folder", HelpName = "K" };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "Step a fixed 1/60 s a frame and print frame times, draw calls and triangles per pass, first-frame time and peak memory at exit" };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality 0..2 for this run (overrides the saved setting)", HelpName = "0..2" };
         var install = new Option<bool>("--install-desktop-entry") { Description = "Add the game to this user's application menu, then exit" };
         var uninstall = new Option<bool>("--uninstall-desktop-entry") { Description = "Remove what --install-desktop-entry added, then exit" };
@@ -23,7 +24,7 @@ public static class Program
 
         var root = new RootCommand("CityRide: drive through the city.")
         {
-            dataDir, scene, size, fullscreen, seed, mute, frames, screenshot, every, quality, install, uninstall, icons,
+            dataDir, scene, size, fullscreen, seed, mute, frames, screenshot, every, quality, frameStats, install, uninstall, icons,
         };
 
         root.SetAction(result =>
@@ -60,6 +61,7 @@ public static class Program
                 ScreenshotPath = result.GetValue(screenshot) is { } p ? Path.GetFullPath(p) : null,
                 ScreenshotEvery = result.GetValue(every),
                 Quality = q,
+                FrameStats = result.GetValue(frameStats),
             };
             if (options.ScreenshotEvery is <= 0)
             {

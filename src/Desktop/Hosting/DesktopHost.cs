@@ -19,10 +19,12 @@ namespace CityRide.Desktop.Hosting;
 public sealed class DesktopHost(DesktopOptions options)
 {
     private const float MaxFrameTime = 0.25f;
+    private const float FixedStep = 1f / 60f;
 
     public int Run()
     {
         var launch = Stopwatch.StartNew();
+        double beforeMain = SinceProcessStartMs();
         FileModes.OwnerOnlyFromNowOn();
         using var log = new DesktopLog(options.DataFolder);
         var scenes = GameSetup.CreateCatalog();
@@ -36,6 +38,7 @@ public sealed class DesktopHost(DesktopOptions options)
         var runtime = GameSetup.CreateRuntime(options.DataFolder, options.Seed, display: null, audio, log.Write);
         int quality = options.Quality ?? SavedQuality(runtime.Prefs, runtime.Log.Write);
         runtime.QualityLevel = quality;
+        runtime.QualityPinned = options.Quality != null;
 
         if (DesktopWindow.Open(options, quality) is { } failure)
         {
@@ -44,7 +47,7 @@ public sealed class DesktopHost(DesktopOptions options)
             audio.Dispose();
             return 1;
         }
-        var stats = new FrameStats(launch) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
+        var stats = new FrameStats(launch, beforeMain) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
         var display = new DesktopDisplay(log.Write);
         runtime.Backend = display;
         runtime.Links = new DesktopLinkOpener(runtime.Log.Write);
@@ -55,6 +58,7 @@ public sealed class DesktopHost(DesktopOptions options)
             GameStart.OpenFirstScene(runtime, options.Scene, scenes);
             reason = Loop(runtime, display, audio, signals, stats);
             runtime.Log.Write(stats.Summary());
+            if (options.FrameStats) Console.WriteLine(stats.Line(options.Scene, quality));
             runtime.Log.Write($"Renderer, last frame: {display.RenderersInView} of {display.Renderers} renderers in view, " +
                 $"{display.DrawCalls} draw calls, {display.StaticChunks} static chunks, {display.FontAtlases} font atlases");
             return 0;
@@ -93,6 +97,12 @@ public sealed class DesktopHost(DesktopOptions options)
         }
     }
 
+    private static double SinceProcessStartMs()
+    {
+        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return 0; }
+    }
+
     private static int SavedQuality(IPreferences prefs, Action<string> log)
     {
         int q = prefs.GetInt(Constants.QUALITY_PREF, QualityLevels.Medium);
@@ -113,7 +123,8 @@ public sealed class DesktopHost(DesktopOptions options)
             if (signals.Received is { } signal) return $"{signal} was received";
             if (X11Session.WindowError != 0) return $"the window was destroyed ({X11Session.WindowErrorName})";
             if (WindowShouldClose()) return "the window was closed";
-            float dt = Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
+            // Measured runs step a fixed 1/60 s so every run sees the same frames whatever the machine's speed.
+            float dt = options.FrameStats ? FixedStep : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
             keys.Drain();
             if (WindowControl.FullscreenRequested(keys)) WindowControl.ToggleFullscreen();
             bool keyShot = WindowControl.ScreenshotRequested(keys);
@@ -130,6 +141,9 @@ public sealed class DesktopHost(DesktopOptions options)
             WriteScreenshots(runtime, frame, last, keyShot);
             EndDrawing();
             stats.FramePresented(frameTimer.ElapsedTicks);
+            var main = display.MainPass;
+            var shadow = display.ShadowPass;
+            stats.Passes(main.DrawCalls, main.Triangles, shadow.DrawCalls, shadow.Triangles);
             if (runtime.QuitRequested) return "the game asked to quit";
             if (done) return $"{frame} frames were run (--frames)";
         }

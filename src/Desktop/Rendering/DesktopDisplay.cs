@@ -27,6 +27,8 @@ public sealed class DesktopDisplay : IDisplayBackend, IDisposable
     public bool Suppressed { get; set; }
 
     public int DrawCalls => scene.DrawCalls;
+    internal PassCounters MainPass => scene.Main;
+    internal PassCounters ShadowPass => scene.Shadow;
     public int RenderersInView => scene.InView;
     public int Renderers => scene.Renderers;
     public int StaticChunks => scene.ChunkCount;

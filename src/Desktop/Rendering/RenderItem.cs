@@ -11,6 +11,9 @@ internal sealed class RenderItem
     public MeshRenderer Renderer { get; }
     public MeshFilter? Filter;
     public Mesh? Mesh;
+    /// <summary>The form drawn this frame (the mesh or one of its lighter levels); null: too far to draw.</summary>
+    public Mesh? Drawn;
+    public int Level;
     public GpuMesh? Gpu;
     public int TransformVersion = int.MinValue;
     public int MeshVersion = int.MinValue;

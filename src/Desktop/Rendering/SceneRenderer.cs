@@ -5,6 +5,7 @@ using CityRide.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using PColor = CityRide.Platform.Rendering.Color;
+using PMesh = CityRide.Platform.Rendering.Mesh;
 
 namespace CityRide.Desktop.Rendering;
 
@@ -15,11 +16,23 @@ namespace CityRide.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly struct DrawCommand(RenderItem? item, StaticChunk? chunk, float key)
+    private readonly struct DrawCommand(RenderItem? item, StaticChunk? chunk, float key, int level = 0, Vector3 fade = default)
     {
         public readonly RenderItem? Item = item;
         public readonly StaticChunk? Chunk = chunk;
         public readonly float Key = key;
+        public readonly int Level = level;
+        /// <summary>The band a chunk's level hands over in (see the dithered shader); Z = 0: drawn whole.</summary>
+        public readonly Vector3 Fade = fade;
+    }
+
+    /// <summary>Levels of static chunks hand over across a band this fraction of the switch distance wide.</summary>
+    private const float FadeBand = 0.2f;
+
+    private sealed class ByKey : IComparer<DrawCommand>
+    {
+        public static readonly ByKey Instance = new();
+        public int Compare(DrawCommand a, DrawCommand b) => a.Key.CompareTo(b.Key);
     }
 
     private readonly TextureCache textures = new();
@@ -46,7 +59,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public TextureCache Textures => textures;
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => Main.DrawCalls;
+    public PassCounters Main;
+    public PassCounters Shadow;
     public int InView { get; private set; }
     public int Renderers { get; private set; }
     public int ChunkCount => batcher.Chunks.Count;
@@ -57,7 +72,8 @@ internal sealed class SceneRenderer : IDisposable
         textures.BeginFrame();
         meshes.BeginFrame();
         bounds.BeginFrame();
-        DrawCalls = 0;
+        Main.Clear();
+        Shadow.Clear();
         var cam = scene.Camera;
         if (cam == null)
         {
@@ -128,12 +144,20 @@ internal sealed class SceneRenderer : IDisposable
             if (!drawable)
             {
                 item.Gpu = null;
+                item.Drawn = null;
                 Report(runtime, item, false);
                 continue;
             }
             var (center, radius) = bounds.Get(mesh!);
             item.UpdatePose(center, radius, mesh!.Version);
-            bool inView = (view.CullingMask & (1 << (item.Renderer.SceneObject.Layer & 31))) != 0 &&
+            item.Drawn = mesh;
+            if (mesh.Lod is { } lod)
+            {
+                float distance = MathF.Max(0f, Vector3.Distance(item.Center, view.Position) - item.Radius);
+                item.Level = lod.Choose(distance, item.Level);
+                item.Drawn = lod.MeshAt(item.Level, mesh);
+            }
+            bool inView = item.Drawn != null && (view.CullingMask & (1 << (item.Renderer.SceneObject.Layer & 31))) != 0 &&
                 view.Frustum.IntersectsSphere(item.Center, item.Radius);
             Report(runtime, item, inView);
             if (inView) InView++;
@@ -152,8 +176,8 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
         foreach (var item in scene.Renderers)
         {
-            if (!item.VisibleNow || item.Batched) continue;
-            item.Gpu = meshes.Get(item.Mesh!);
+            if (!item.VisibleNow || item.Batched || item.Drawn is not { Vertices.Length: > 0 } drawn) continue;
+            item.Gpu = meshes.Get(drawn);
             float d = Vector3.DistanceSquared(item.Center, view.Position);
             if (item.Renderer.SharedMaterial!.Transparent) transparent.Add(new DrawCommand(item, null, -d));
             else opaque.Add(new DrawCommand(item, null, d));
@@ -162,20 +186,45 @@ internal sealed class SceneRenderer : IDisposable
         {
             if ((view.CullingMask & (1 << (chunk.Layer & 31))) == 0 || !view.Frustum.IntersectsBox(chunk.Min, chunk.Max)) continue;
             var c = (chunk.Min + chunk.Max) / 2;
-            var d = Vector3.DistanceSquared(Vector3.Clamp(view.Position, chunk.Min, chunk.Max), view.Position) + 0.001f * Vector3.DistanceSquared(c, view.Position);
-            opaque.Add(new DrawCommand(null, chunk, d));
+            float nearest = Vector3.DistanceSquared(Vector3.Clamp(view.Position, chunk.Min, chunk.Max), view.Position);
+            var d = nearest + 0.001f * Vector3.DistanceSquared(c, view.Position);
+            if (chunk.Lod is { } lod) AddLevels(chunk, lod, view.Position, MathF.Sqrt(nearest), d);
+            else opaque.Add(new DrawCommand(null, chunk, d));
         }
-        opaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-        transparent.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        opaque.Sort(ByKey.Instance);
+        transparent.Sort(ByKey.Instance);
+    }
+
+    /// <summary>
+    /// Queues the levels of a chunk that some of it is close enough or far enough for. Where the chunk reaches into
+    /// the band around a switch distance, both levels are drawn dithered, each pixel by its own distance.
+    /// </summary>
+    private void AddLevels(StaticChunk chunk, MeshLod lod, Vector3 eye, float nearest, float key)
+    {
+        var far = Vector3.Max(Vector3.Abs(eye - chunk.Min), Vector3.Abs(eye - chunk.Max)).Length();
+        for (int level = 0; level < lod.Count; level++)
+        {
+            if (chunk.Levels[level].Count == 0) continue;
+            float from = level == 0 ? 0f : lod.Levels[level - 1].From;
+            float to = level < lod.Levels.Count ? lod.Levels[level].From : float.PositiveInfinity;
+            float fadeIn = from * FadeBand / 2, fadeOut = float.IsPositiveInfinity(to) ? 0f : to * FadeBand / 2;
+            if (far < from - fadeIn || nearest > to + fadeOut) continue;
+            Vector3 fade = default;
+            if (level > 0 && nearest < from + fadeIn) fade = new Vector3(from - fadeIn, from + fadeIn, -1f);
+            else if (fadeOut > 0 && far > to - fadeOut) fade = new Vector3(to - fadeOut, to + fadeOut, 1f);
+            opaque.Add(new DrawCommand(null, chunk, key, level, fade));
+        }
     }
 
     private void Submit(in DrawCommand c, bool shadows)
     {
         if (c.Chunk is { } chunk)
         {
-            var s = shaders.For(chunk.Material.Shader, shadows && chunk.ReceiveShadows);
+            bool receive = shadows && chunk.ReceiveShadows;
+            var s = c.Fade.Z != 0 ? shaders.Dithered(chunk.Material.Shader, receive) : shaders.For(chunk.Material.Shader, receive);
             binder.Bind(s, chunk.Material);
-            foreach (var part in chunk.Parts) { DrawMesh(part, s.Material, Mirror.Identity); DrawCalls++; }
+            if (c.Fade.Z != 0) s.Set(s.LodFade, c.Fade);
+            foreach (var part in chunk.Levels[c.Level]) { DrawMesh(part, s.Material, Mirror.Identity); Main.Add(part); }
             return;
         }
         var item = c.Item!;
@@ -183,7 +232,7 @@ internal sealed class SceneRenderer : IDisposable
         var shader = shaders.For(material.Shader, shadows && item.Renderer.ReceiveShadows);
         binder.Bind(shader, material);
         if (item.Mirrored) Rlgl.SetCullFace(KeepCounterClockwise);
-        foreach (var part in item.Gpu!.Parts) { DrawMesh(part, shader.Material, item.RaylibModel); DrawCalls++; }
+        foreach (var part in item.Gpu!.Parts) { DrawMesh(part, shader.Material, item.RaylibModel); Main.Add(part); }
         if (item.Mirrored) Rlgl.SetCullFace(KeepClockwise);
     }
 
@@ -191,20 +240,38 @@ internal sealed class SceneRenderer : IDisposable
     {
         var focus = view.Position + view.Forward * (shadowMap.HalfExtent * 0.7f);
         shadowMap.Begin(focus, sunForward);
+        // Only what falls in the map and can be seen, itself or by its shadow, is drawn; fronts only.
         var volume = shadowMap.Volume;
+        var frustum = view.Frustum;
+        Rlgl.SetCullFace(KeepClockwise);
         foreach (var item in scene.Renderers)
         {
-            if (item.Batched || item.Mesh == null || !item.Renderer.CastShadows || item.Renderer.SharedMaterial is not { Transparent: false }) continue;
-            if (item.Mesh.Vertices.Length == 0 || !volume.IntersectsSphere(item.Center, item.Radius)) continue;
-            item.Gpu = meshes.Get(item.Mesh);
-            foreach (var part in item.Gpu.Parts) DrawMesh(part, depth.Material, item.RaylibModel);
+            if (item.Batched || !item.Renderer.CastShadows || item.Renderer.SharedMaterial is not { Transparent: false }) continue;
+            if (Caster(item) is not { Vertices.Length: > 0 } caster || !volume.IntersectsSphere(item.Center, item.Radius)) continue;
+            var r = new Vector3(item.Radius);
+            if (!ShadowReach.CastsInto(frustum, item.Center - r, item.Center + r, sunForward)) continue;
+            var gpu = meshes.Get(caster);
+            if (item.Mirrored) Rlgl.SetCullFace(KeepCounterClockwise);
+            foreach (var part in gpu.Parts) { DrawMesh(part, depth.Material, item.RaylibModel); Shadow.Add(part); }
+            if (item.Mirrored) Rlgl.SetCullFace(KeepClockwise);
         }
         foreach (var chunk in batcher.Chunks)
         {
             if (!chunk.CastShadows || !volume.IntersectsBox(chunk.Min, chunk.Max)) continue;
-            foreach (var part in chunk.Parts) DrawMesh(part, depth.Material, Mirror.Identity);
+            if (!ShadowReach.CastsInto(frustum, chunk.Min, chunk.Max, sunForward)) continue;
+            foreach (var part in chunk.Casters) { DrawMesh(part, depth.Material, Mirror.Identity); Shadow.Add(part); }
         }
+        Rlgl.SetCullFace(KeepCounterClockwise);
         shadowMap.End();
+    }
+
+    /// <summary>What an unbatched renderer casts: its mesh's stand-in, else the form it is drawn at, else nothing.</summary>
+    private static PMesh? Caster(RenderItem item)
+    {
+        if (item.Mesh is not { } mesh) return null;
+        if (mesh.Lod is not { } lod) return mesh;
+        if (!lod.CastsShadow) return null;
+        return lod.ShadowMesh ?? item.Drawn;
     }
 
     private static FrameLighting Lighting(Camera cam, Light? sun, in CameraView view, Vector3 sunForward)

@@ -68,6 +68,10 @@ internal static class ShaderSources
         uniform sampler2D emissionMap;
         uniform vec4 emissionColor;
         #endif
+        #ifdef DITHER
+        // x..y: the band where one level gives way to the next; z: +1 for the nearer level, -1 for the farther.
+        uniform vec3 lodFade;
+        #endif
         #ifdef SHADOWS
         in vec4 vLight;
         uniform sampler2D shadowMap;
@@ -95,6 +99,14 @@ internal static class ShaderSources
 
         void main()
         {
+        #ifdef DITHER
+            // Across the band each pixel shows one level or the other, in a 4x4 ordered pattern: no popping.
+            const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+            ivec2 cell = ivec2(mod(gl_FragCoord.xy, 4.0));
+            float threshold = (bayer[cell.x + cell.y * 4] + 0.5) / 16.0;
+            float across = clamp((distance(viewPos, vWorld) - lodFade.x) / max(lodFade.y - lodFade.x, 0.001), 0.0, 1.0);
+            if ((lodFade.z > 0.0) == (across > threshold)) discard;
+        #endif
             vec4 texel = texture(texture0, vUv);
         #ifdef COLORMASK
             vec4 w = texel;

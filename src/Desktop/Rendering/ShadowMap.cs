@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityRide.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -67,17 +68,18 @@ internal sealed unsafe class ShadowMap : IDisposable
         Volume = Frustum.FromViewProjection(view * proj);
 
         BeginTextureMode(target);
+        // Whatever the last pass of the frame before left switched off, the map needs depth written and tested.
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         ClearBackground(Raylib_cs.Color.White);
         Rlgl.SetClipPlanes(1.0, far);
         var cam = new Camera3D(Mirror.Point(eye), Mirror.Point(center), Mirror.Point(lightUp), HalfExtent * 2, CameraProjection.Orthographic);
         BeginMode3D(cam);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.DisableBackfaceCulling();
     }
 
     public void End()
     {
-        Rlgl.EnableBackfaceCulling();
         EndMode3D();
         EndTextureMode();
     }

@@ -7,24 +7,39 @@ using RMesh = Raylib_cs.Mesh;
 
 namespace CityRide.Desktop.Rendering;
 
-/// <summary>Static geometry of one material in one patch of the city, merged into world-space meshes.</summary>
+/// <summary>
+/// Static geometry of one material in one patch of the city, merged into world-space meshes: one set per level of
+/// detail its members have, and the set the shadow pass draws.
+/// </summary>
 internal sealed class StaticChunk
 {
     public required Material Material;
     public required bool CastShadows;
     public required bool ReceiveShadows;
     public required int Layer;
-    public List<RMesh> Parts = [];
+    /// <summary>The distances every member switches at (members are grouped by them); null: one level.</summary>
+    public MeshLod? Lod;
+    /// <summary>Parts per level; level 0 is the members' own meshes.</summary>
+    public List<RMesh>[] Levels = [[]];
+    /// <summary>The shadow pass's stand-ins; null: level 0.</summary>
+    public List<RMesh>? ShadowParts;
     public Vector3 Min, Max;
+
+    public List<RMesh> Parts => Levels[0];
+    public List<RMesh> Casters => ShadowParts ?? Levels[0];
+    public IEnumerable<RMesh> AllParts => Levels.SelectMany(l => l).Concat(ShadowParts ?? []);
 }
 
 /// <summary>
-/// Merges static renderers by material and by 80 m cell into chunk meshes of at most 65,535 vertices. The set is
-/// rebuilt when any member appears, disappears, moves or changes mesh; material properties stay uniforms.
+/// Merges static renderers by material and by cell into chunk meshes of at most 65,535 vertices: 80 m cells, so
+/// what is behind the camera or off to the side is culled, and 40 m cells for meshes with lighter forms, so the
+/// level can change close to where it should. The set is rebuilt when any member appears, disappears, moves or
+/// changes mesh; material properties stay uniforms.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    private const float CellSize = 160f;
+    public const float CellSize = 80f;
+    public const float LodCellSize = 40f;
     private readonly List<RenderItem> members = [];
     private long signature;
     private int memberCount = -1;
@@ -63,17 +78,23 @@ internal sealed class StaticBatcher : IDisposable
 
     private static long Mix(long h, long v) => (h ^ v) * 1_099_511_628_211L;
 
+    /// <summary>Meshes whose levels switch at the same distances share chunks.</summary>
+    private static (int, float, float, float, bool) LodKey(MeshLod? lod) =>
+        lod == null ? default : (lod.Count, lod.Levels[0].From, lod.Count > 2 ? lod.Levels[1].From : 0, lod.Count > 3 ? lod.Levels[2].From : 0, lod.CastsShadow);
+
     private void Rebuild()
     {
         Rebuilds++;
         ReleaseChunks();
-        var groups = new Dictionary<(Material, bool, bool, int, int, int), List<RenderItem>>();
+        var groups = new Dictionary<(Material, bool, bool, int, int, int, (int, float, float, float, bool)), List<RenderItem>>();
         foreach (var item in members)
         {
             var r = item.Renderer;
             var c = Vector3.Transform(Vector3.Zero, r.Transform.LocalToWorld);
+            var lod = item.Mesh!.Lod;
+            float cell = lod != null ? LodCellSize : CellSize;
             var key = (r.SharedMaterial!, r.CastShadows, r.ReceiveShadows, r.SceneObject.Layer,
-                (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+                (int)MathF.Floor(c.X / cell), (int)MathF.Floor(c.Z / cell), LodKey(lod));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(item);
         }
@@ -81,36 +102,64 @@ internal sealed class StaticBatcher : IDisposable
         foreach (var (key, list) in groups)
         {
             bool colours = list.Any(i => i.Mesh!.Colors is { } c && c.Length == i.Mesh.Vertices.Length);
-            StaticChunk NewChunk() => new() { Material = key.Item1, CastShadows = key.Item2, ReceiveShadows = key.Item3, Layer = key.Item4 };
-            var chunk = NewChunk();
-            merger.Reset(colours);
-            foreach (var item in list)
-            {
-                if (merger.VertexCount + item.Mesh!.Vertices.Length > GpuMeshBuilder.MaxVertices)
-                {
-                    Finish(chunk, merger);
-                    chunk = NewChunk();
-                    merger.Reset(colours);
-                }
-                merger.Add(item.Mesh, item.Renderer.Transform.LocalToWorld);
-            }
-            Finish(chunk, merger);
+            var lod = list[0].Mesh!.Lod;
+            int levels = lod?.Count ?? 1;
+            var chunk = new StaticChunk { Material = key.Item1, CastShadows = key.Item2, ReceiveShadows = key.Item3, Layer = key.Item4, Lod = lod };
+            chunk.Levels = new List<RMesh>[levels];
+            for (int level = 0; level < levels; level++)
+                chunk.Levels[level] = Merge(merger, list, colours, i => i.Mesh!.Lod is { } l ? l.MeshAt(level, i.Mesh) : i.Mesh, level == 0 ? chunk : null);
+            if (lod != null && key.Item2) chunk.ShadowParts = Merge(merger, list, colours, Caster, null);
+            if (chunk.Min.X <= chunk.Max.X) Chunks.Add(chunk);
+            else foreach (var l in chunk.Levels) foreach (var p in l) UnloadMesh(p);
         }
     }
 
-    private void Finish(StaticChunk chunk, ChunkMerger merger)
+    /// <summary>What a member casts in the shadow pass: its stand-in, else its lightest form, else itself.</summary>
+    public static Mesh? Caster(RenderItem item)
     {
-        if (merger.VertexCount == 0) return;
-        chunk.Parts = merger.Upload();
-        chunk.Min = merger.Min;
-        chunk.Max = merger.Max;
-        Chunks.Add(chunk);
+        var mesh = item.Mesh!;
+        if (mesh.Lod is not { } lod) return mesh;
+        if (!lod.CastsShadow) return null;
+        if (lod.ShadowMesh != null) return lod.ShadowMesh;
+        for (int level = lod.Count - 1; level > 0; level--)
+            if (lod.MeshAt(level, mesh) is { } m) return m;
+        return mesh;
+    }
+
+    /// <summary>Merges the chosen mesh of every member; <paramref name="bounds"/> takes the merged box.</summary>
+    private static List<RMesh> Merge(ChunkMerger merger, List<RenderItem> list, bool colours, Func<RenderItem, Mesh?> pick, StaticChunk? bounds)
+    {
+        var parts = new List<RMesh>();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        merger.Reset(colours);
+        foreach (var item in list)
+        {
+            if (pick(item) is not { } mesh || mesh.Vertices.Length == 0 || mesh.Vertices.Length > GpuMeshBuilder.MaxVertices) continue;
+            if (merger.VertexCount + mesh.Vertices.Length > GpuMeshBuilder.MaxVertices)
+            {
+                Flush();
+                merger.Reset(colours);
+            }
+            merger.Add(mesh, item.Renderer.Transform.LocalToWorld);
+        }
+        Flush();
+        if (bounds != null) { bounds.Min = min; bounds.Max = max; }
+        return parts;
+
+        void Flush()
+        {
+            if (merger.VertexCount == 0) return;
+            parts.AddRange(merger.Upload());
+            min = Vector3.Min(min, merger.Min);
+            max = Vector3.Max(max, merger.Max);
+        }
     }
 
     private void ReleaseChunks()
     {
         foreach (var c in Chunks)
-            foreach (var p in c.Parts) UnloadMesh(p);
+            foreach (var p in c.AllParts) UnloadMesh(p);
         Chunks.Clear();
     }
 

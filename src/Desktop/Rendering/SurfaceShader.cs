@@ -10,15 +10,17 @@ internal sealed unsafe class SurfaceShader : IDisposable
 {
     public const int ShadowUnit = 8;
 
-    public SurfaceShader(PShaderKind kind, bool shadows)
+    public SurfaceShader(PShaderKind kind, bool shadows, bool dither = false)
     {
         Kind = kind;
         Shadows = shadows;
+        Dither = dither;
         var defines = new List<string>();
         if (kind == PShaderKind.Unlit) defines.Add("UNLIT");
         if (kind == PShaderKind.ColorMask) defines.Add("COLORMASK");
         if (kind == PShaderKind.Emissive) defines.Add("EMISSIVE");
         if (shadows) defines.Add("SHADOWS");
+        if (dither) defines.Add("DITHER");
         var header = ShaderSources.Header([.. defines]);
         Shader = LoadShaderFromMemory(header + ShaderSources.SurfaceVertex, header + ShaderSources.SurfaceFragment);
         // A shader that fails to compile comes back as raylib's default one.
@@ -41,6 +43,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         LightVP = Loc("lightVP");
         ShadowParams = Loc("shadowParams");
         ShadowNormalOffset = Loc("shadowNormalOffset");
+        LodFade = Loc("lodFade");
         // DrawMesh binds material map i to texture unit i and tells the sampler at Locs[MapAlbedo + i].
         Shader.Locs[(int)ShaderLocationIndex.MapEmission] = Loc("emissionMap");
         if (shadows)
@@ -55,12 +58,14 @@ internal sealed unsafe class SurfaceShader : IDisposable
 
     public PShaderKind Kind { get; }
     public bool Shadows { get; }
+    /// <summary>Compiled with the dithered hand-over between detail levels (a discard, so only where needed).</summary>
+    public bool Dither { get; }
     public bool IsValid { get; }
     public Shader Shader;
     public Raylib_cs.Material Material;
     public readonly int BaseColor, UvOffset, ViewPos, FogColor, FogRange, SunDir, SunColor, Ambient;
     public readonly int MaskRed, MaskGreen, MaskBlue, MaskAlpha, EmissionColor, EmissionOffset;
-    public readonly int LightVP, ShadowParams, ShadowNormalOffset;
+    public readonly int LightVP, ShadowParams, ShadowNormalOffset, LodFade;
 
     private int Loc(string name) => GetShaderLocation(Shader, name);
 

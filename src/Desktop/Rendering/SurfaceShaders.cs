@@ -3,51 +3,85 @@ using CityRide.Platform.Rendering;
 
 namespace CityRide.Desktop.Rendering;
 
-/// <summary>The compiled surface shader variants and the per-frame values every one of them needs.</summary>
+/// <summary>
+/// The compiled surface shader variants and the per-frame values every one of them needs. The dithered variants
+/// (for the hand-over between detail levels) are compiled the first time something needs one.
+/// </summary>
 internal sealed class SurfaceShaders : IDisposable
 {
-    private readonly SurfaceShader[] plain;
-    private readonly SurfaceShader[] shadowed;
+    // By kind; each variant is compiled the first time something is drawn with it, so a scene without 3D (the
+    // splash) starts without waiting for the GL compiler.
+    private readonly SurfaceShader?[] plain;
+    private readonly SurfaceShader?[] shadowed;
+    private readonly SurfaceShader?[] dithered;
+    private readonly SurfaceShader?[] ditheredShadowed;
+    private readonly Action<string> log;
+    // Every variant made so far, once, so the per-frame walk allocates nothing.
+    private readonly List<SurfaceShader> all = [];
+    private FrameLighting frame;
+    private ShadowMap? frameShadows;
 
     public SurfaceShaders(Action<string> log)
     {
-        var kinds = Enum.GetValues<ShaderKind>();
-        plain = [.. kinds.Select(k => new SurfaceShader(k, shadows: false))];
-        shadowed = [.. kinds.Select(k => k == ShaderKind.Unlit ? plain[(int)k] : new SurfaceShader(k, shadows: true))];
-        foreach (var s in All)
-            if (!s.IsValid) log($"Renderer: the {s.Kind}{(s.Shadows ? " shadowed" : "")} shader did not compile; its surfaces fall back to raylib's default shader");
+        this.log = log;
+        int kinds = Enum.GetValues<ShaderKind>().Length;
+        plain = new SurfaceShader?[kinds];
+        shadowed = new SurfaceShader?[kinds];
+        dithered = new SurfaceShader?[kinds];
+        ditheredShadowed = new SurfaceShader?[kinds];
     }
 
-    private IEnumerable<SurfaceShader> All => plain.Concat(shadowed.Where((s, i) => s != plain[i]));
+    public SurfaceShader For(ShaderKind kind, bool shadows) => Get(kind, shadows, dither: false);
 
-    public SurfaceShader For(ShaderKind kind, bool shadows)
+    /// <summary>The variant that hands over between detail levels across a band of distances.</summary>
+    public SurfaceShader Dithered(ShaderKind kind, bool shadows) => Get(kind, shadows, dither: true);
+
+    private SurfaceShader Get(ShaderKind kind, bool shadows, bool dither)
     {
         int i = Math.Clamp((int)kind, 0, plain.Length - 1);
-        return shadows ? shadowed[i] : plain[i];
+        // Unlit surfaces take no shadows: one variant serves both.
+        shadows &= (ShaderKind)i != ShaderKind.Unlit;
+        var set = dither ? (shadows ? ditheredShadowed : dithered) : (shadows ? shadowed : plain);
+        if (set[i] is { } s) return s;
+        s = new SurfaceShader((ShaderKind)i, shadows, dither);
+        if (!s.IsValid)
+        {
+            log($"Renderer: the {s.Kind}{(shadows ? " shadowed" : "")}{(dither ? " dithered" : "")} shader did not compile; " +
+                (dither ? "its surfaces switch detail without the hand-over" : "its surfaces fall back to raylib's default shader"));
+            if (dither) { s.Dispose(); return set[i] = Get(kind, shadows, dither: false); }
+        }
+        set[i] = s;
+        all.Add(s);
+        Apply(s);
+        return s;
     }
 
     public void SetFrame(in FrameLighting f, ShadowMap? shadows)
     {
-        foreach (var s in All)
+        frame = f;
+        frameShadows = shadows;
+        foreach (var s in all) Apply(s);
+    }
+
+    private void Apply(SurfaceShader s)
+    {
+        s.Set(s.ViewPos, frame.ViewPosition);
+        s.Set(s.FogColor, frame.FogColor);
+        s.Set(s.FogRange, frame.FogRange);
+        s.Set(s.SunDir, frame.SunDirection);
+        s.Set(s.SunColor, frame.SunColor);
+        s.Set(s.Ambient, frame.Ambient);
+        if (s.Shadows && frameShadows != null)
         {
-            s.Set(s.ViewPos, f.ViewPosition);
-            s.Set(s.FogColor, f.FogColor);
-            s.Set(s.FogRange, f.FogRange);
-            s.Set(s.SunDir, f.SunDirection);
-            s.Set(s.SunColor, f.SunColor);
-            s.Set(s.Ambient, f.Ambient);
-            if (s.Shadows && shadows != null)
-            {
-                s.Set(s.LightVP, shadows.LightViewProjection);
-                s.Set(s.ShadowParams, new Vector2(1f / shadows.Size, 0.6f * shadows.TexelWorld / shadows.DepthRange));
-                s.Set(s.ShadowNormalOffset, 1.5f * shadows.TexelWorld);
-            }
+            s.Set(s.LightVP, frameShadows.LightViewProjection);
+            s.Set(s.ShadowParams, new Vector2(1f / frameShadows.Size, 0.6f * frameShadows.TexelWorld / frameShadows.DepthRange));
+            s.Set(s.ShadowNormalOffset, 1.5f * frameShadows.TexelWorld);
         }
     }
 
     public void Dispose()
     {
-        foreach (var s in All) s.Dispose();
+        foreach (var s in all) s.Dispose();
     }
 }
 

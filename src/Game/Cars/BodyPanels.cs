@@ -18,8 +18,8 @@ public static class BodyPanels
         var glassShade = GlassShade;
         var p = s.Profile;
         // Windscreen and rear glass span the roof from one roof rail to the other.
-        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.Windscreen.From, p.Windscreen.To, u), Lerp(7.45f, 10.55f, v))), 18, 24, 0.006f, glassShade, skirt: true);
-        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.RearGlass.From, p.RearGlass.To, u), Lerp(7.5f, 10.5f, v))), 12, 24, 0.006f, glassShade, skirt: true);
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.Windscreen.From, p.Windscreen.To, u), Lerp(7.45f, 10.55f, v))), 9, 12, 0.006f, glassShade, skirt: true);
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.RearGlass.From, p.RearGlass.To, u), Lerp(7.5f, 10.5f, v))), 6, 12, 0.006f, glassShade, skirt: true);
         foreach (bool right in (ReadOnlySpan<bool>)[true, false])
         {
             foreach (var (from, to) in p.SideWindows) SideWindow(b, s, right, from, to);
@@ -56,7 +56,7 @@ public static class BodyPanels
                 float z = Lerp(from, to, u);
                 float t = Lerp(BodySurface.LowerCorner + 0.35f, BodySurface.SideT(s.StationAt(z), topY), v);
                 return (z, right ? t : BodySurface.Loop - t);
-            }), 30, 4, lift, skirt: true);
+            }), 15, 3, lift, skirt: true);
         return b.Build("sills");
     }
 
@@ -76,7 +76,7 @@ public static class BodyPanels
                     return (zz, T(Lerp(BodySurface.SideT(st, st.Arch + 0.02f), BodySurface.Shoulder + 0.5f, v)));
                 }), 1, 8, 0.0015f);
             // Black belt moulding under the side windows.
-            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.BeltTrim.From, p.BeltTrim.To, u), T(Lerp(BodySurface.Glasshouse - 0.12f, BodySurface.GlassT(0.07f), v)))), 40, 2, 0.003f, skirt: true);
+            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.BeltTrim.From, p.BeltTrim.To, u), T(Lerp(BodySurface.Glasshouse - 0.12f, BodySurface.GlassT(0.07f), v)))), 20, 2, 0.003f, skirt: true);
             // B-pillar between the door windows.
             PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.BPillar.From, p.BPillar.To, u), T(Lerp(6.02f, 6.98f, v)))), 2, 6, 0.004f, skirt: true);
             foreach (float z in p.Handles)
@@ -95,7 +95,7 @@ public static class BodyPanels
         {
             float t = BodySurface.GlassT(Lerp(0.07f, 0.93f, v));
             return (Lerp(from, to, u), right ? t : BodySurface.Loop - t);
-        }), 16, 6, 0.006f, GlassShade, skirt: true);
+        }), 8, 4, 0.006f, GlassShade, skirt: true);
 
     private static Mesh Bumper(BodySurface s, float from, float to, float topY, float lift, string name)
     {
@@ -106,7 +106,7 @@ public static class BodyPanels
             var st = s.StationAt(z);
             float top = BodySurface.SideT(st, topY);
             return (z, Lerp(-top, top, v));
-        }), 26, 40, lift, (u, v) => Shade(s, Lerp(from, to, u), topY * 0.8f), skirt: true);
+        }), 13, 20, lift, (u, v) => Shade(s, Lerp(from, to, u), topY * 0.8f), skirt: true);
         return b.Build(name);
     }
 

@@ -10,8 +10,7 @@ namespace CityRide.Game.Cars;
 public sealed class CarMeshCache
 {
     // PublicationOnly: a build that failed ahead is not remembered as failed.
-    private readonly Lazy<CarMeshSet>[] sets = [.. CarDesigns.All.Select(d => new Lazy<CarMeshSet>(() => new CarMeshSet(d), LazyThreadSafetyMode.PublicationOnly))];
-    private readonly Lazy<CarMeshSet> show = new(() => new CarMeshSet(CarDesigns.All[0], stationSpacing: 4f));
+    private readonly Lazy<CarMeshSet>[] sets = [.. CarDesigns.All.Select(d => new Lazy<CarMeshSet>(() => new CarMeshSet(d, CarMeshSet.DrivableSpacing), LazyThreadSafetyMode.PublicationOnly))];
     private readonly Dictionary<int, Task> ahead = [];
     private readonly Action<string> log;
 
@@ -32,9 +31,6 @@ public sealed class CarMeshCache
         }
         return sets[index].Value;
     }
-
-    /// <summary>The lighter show body of the first model.</summary>
-    public CarMeshSet Show => show.Value;
 
     /// <summary>Starts building a model's meshes on a worker, unless they are built or being built.</summary>
     public void BuildAhead(int index)

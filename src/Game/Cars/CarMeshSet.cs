@@ -7,6 +7,10 @@ namespace CityRide.Game.Cars;
 /// <summary>Every mesh of one car model, built once and shared by all cars of that model.</summary>
 public sealed class CarMeshSet
 {
+    /// <summary>Body sections 30 cm apart (closer in the arches and at the ends): smooth from a few metres, light to draw.</summary>
+    public const float DrivableSpacing = 5f;
+    /// <summary>Beyond this many metres the car is drawn with its far body and without its small parts.</summary>
+    public const float FarFrom = 35f;
 
     /// <param name="stationSpacing">Scales the distance between body sections: above 1 gives a lighter body for
     /// display only (the menu), where software rendering pays for every triangle.</param>
@@ -45,6 +49,7 @@ public sealed class CarMeshSet
         Beam = CarExtras.Beam();
         TaxiSign = CarExtras.TaxiSign(RoofY);
         LightBar = CarExtras.LightBarBase(RoofY);
+        AddDetailLevels(design, wheelRadius);
     }
 
     private void Glows(BodySurface s)
@@ -65,10 +70,26 @@ public sealed class CarMeshSet
     // Each set is built once per model and runtime (CarMeshCache) and never changed afterwards: cars that deform
     // take their own copies of the meshes. Where no runtime is current, a set is built afresh.
 
+    /// <summary>
+    /// Lighter forms: the hull stands in for the shell in the shadow pass and the tyres cast as coarse rings; the
+    /// pieces laid on the body cast nothing (the hull's shadow covers theirs) and the small ones are not drawn
+    /// from <see cref="FarFrom"/> on.
+    /// </summary>
+    private void AddDetailLevels(CarDesign design, float wheelRadius)
+    {
+        Body.Lod = new MeshLod(new LodLevel(FarFrom, BodyShell.Build(Surface, "body_far", spacing: 10f))) { ShadowMesh = Hull };
+        var coarseTyre = WheelMeshes.Tyre(wheelRadius, design.Wheel.Width, design.Wheel.RimRadius, around: 10);
+        Tyre.Lod = new MeshLod(new LodLevel(FarFrom, coarseTyre)) { ShadowMesh = coarseTyre };
+        var onBody = new MeshLod { CastsShadow = false };
+        foreach (var m in (ReadOnlySpan<Mesh>)[Windows, FrontBumper, RearBumper, Sills, Rim]) m.Lod = onBody;
+        var small = new MeshLod(new LodLevel(FarFrom, null)) { CastsShadow = false };
+        foreach (var m in (ReadOnlySpan<Mesh>)[Trim, Spoiler, Mirrors, HeadLights, RearLights, Grille, Plates]) m.Lod = small;
+    }
+
     /// <summary>The meshes of the catalogue's car at <paramref name="index"/> (clamped).</summary>
     public static CarMeshSet For(int index) => GameRuntime.Current is { } runtime
         ? CarMeshCache.For(runtime).Get(index)
-        : new CarMeshSet(CarDesigns.All[Math.Clamp(index, 0, CarDesigns.All.Count - 1)]);
+        : new CarMeshSet(CarDesigns.All[Math.Clamp(index, 0, CarDesigns.All.Count - 1)], DrivableSpacing);
 
     /// <summary>The default hatchback's meshes.</summary>
     public static CarMeshSet Hatchback => For(0);
@@ -79,10 +100,8 @@ public sealed class CarMeshSet
         if (GameRuntime.Current is { } runtime) CarMeshCache.For(runtime).BuildAhead(index);
     }
 
-    /// <summary>The same car with a lighter body, for show.</summary>
-    public static CarMeshSet HatchbackShow => GameRuntime.Current is { } runtime
-        ? CarMeshCache.For(runtime).Show
-        : new CarMeshSet(CarDesigns.All[0], stationSpacing: 4f);
+    /// <summary>The car for show (the menu): the same meshes as the drivable one.</summary>
+    public static CarMeshSet HatchbackShow => For(0);
 
     public BodySurface Surface { get; }
     public float RoofY { get; }

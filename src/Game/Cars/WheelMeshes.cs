@@ -10,10 +10,11 @@ namespace CityRide.Game.Cars;
 /// </summary>
 public static class WheelMeshes
 {
-    private const int Around = 36;
+    // Segments round the axle: enough for a round silhouette from a few metres.
+    private const int Around = 16;
 
     /// <summary>A tyre with a flat tread, rounded shoulders and sidewalls down to the rim.</summary>
-    public static Mesh Tyre(float radius = 0.32f, float width = 0.205f, float rimRadius = 0.205f)
+    public static Mesh Tyre(float radius = 0.32f, float width = 0.205f, float rimRadius = 0.205f, int around = Around)
     {
         float h = width / 2, shoulder = 0.035f;
         var profile = new List<(float R, float X)>
@@ -35,7 +36,7 @@ public static class WheelMeshes
         profile.Add((rimRadius + 0.02f, h));
         profile.Add((rimRadius, h - 0.01f));
         var b = new MeshBuilder();
-        Lathe(b, profile, (r, x) =>
+        Lathe(b, profile, around, (r, x) =>
         {
             // Sidewalls a shade lighter than the tread, as worn rubber is.
             float k = r > radius - 0.01f ? 0.75f : 1.1f;
@@ -56,7 +57,7 @@ public static class WheelMeshes
             (radius + 0.008f, 0.07f), (radius + 0.012f, 0.092f), (radius - 0.01f, 0.097f), (radius - 0.02f, 0.08f),
             (0.16f, 0.076f), (0.07f, 0.083f), (0.058f, 0.095f), (0.0f, 0.098f),
         };
-        Lathe(b, face, null);
+        Lathe(b, face, Around, null);
         // Openings between the spokes: dark wedges just in front of the dish.
         for (int k = 0; k < spokes; k++)
         {
@@ -75,7 +76,7 @@ public static class WheelMeshes
         }
         // The inner barrel, seen through the openings.
         var barrel = new List<(float R, float X)> { (radius - 0.005f, 0.07f), (radius - 0.005f, -0.09f) };
-        Lathe(b, barrel, (_, _) => new Color(0.35f, 0.35f, 0.38f));
+        Lathe(b, barrel, Around, (_, _) => new Color(0.35f, 0.35f, 0.38f));
         return b.Build("rim");
     }
 
@@ -88,7 +89,7 @@ public static class WheelMeshes
             (radius + 0.008f, 0.07f), (radius + 0.014f, 0.095f), (radius - 0.012f, 0.1f), (radius - 0.03f, 0.085f),
             (0.11f, 0.085f), (0.09f, 0.108f), (0.05f, 0.112f), (0.0f, 0.112f),
         };
-        Lathe(b, face, (r, _) => r < 0.1f ? new Color(0.55f, 0.56f, 0.6f) : new Color(0.8f, 0.8f, 0.83f));
+        Lathe(b, face, Around, (r, _) => r < 0.1f ? new Color(0.55f, 0.56f, 0.6f) : new Color(0.8f, 0.8f, 0.83f));
         float ring = 0.5f * (radius - 0.03f + 0.11f), hole = MathF.Min(0.03f, (radius - 0.03f - 0.11f) * 0.42f);
         for (int k = 0; k < holes; k++)
         {
@@ -107,7 +108,7 @@ public static class WheelMeshes
                 Matrix4x4.CreateTranslation(0.118f, MathF.Sin(a) * 0.07f, MathF.Cos(a) * 0.07f));
         }
         var barrel = new List<(float R, float X)> { (radius - 0.005f, 0.07f), (radius - 0.005f, -0.09f) };
-        Lathe(b, barrel, (_, _) => new Color(0.35f, 0.35f, 0.38f));
+        Lathe(b, barrel, Around, (_, _) => new Color(0.35f, 0.35f, 0.38f));
         return b.Build("steel_rim");
     }
 
@@ -124,7 +125,7 @@ public static class WheelMeshes
     }
 
     /// <summary>Revolves (radius, x) points about the X axis; the profile runs so its outside is on its left.</summary>
-    private static void Lathe(MeshBuilder b, List<(float R, float X)> profile, Func<float, float, Color>? colour)
+    private static void Lathe(MeshBuilder b, List<(float R, float X)> profile, int around, Func<float, float, Color>? colour)
     {
         PatchBuilder.Add(b, (u, v) =>
         {
@@ -142,7 +143,7 @@ public static class WheelMeshes
             n2 = n2.LengthSquared() > 0 ? Vector2.Normalize(n2) : Vector2.UnitY;
             var normal = new Vector3(n2.X, 0f, 0f) + dir * n2.Y;
             return (new Vector3(x, 0f, 0f) + dir * r, normal);
-        }, Around, profile.Count - 1, 0f, colour == null ? null : (u, v) =>
+        }, around, profile.Count - 1, 0f, colour == null ? null : (u, v) =>
         {
             float f = v * (profile.Count - 1);
             int i = Math.Min((int)MathF.Round(f), profile.Count - 1);

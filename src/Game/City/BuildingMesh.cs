@@ -48,11 +48,20 @@ internal static class BuildingMesh
     public static void Walls(MeshBuilder walls, Vector2 min, Vector2 max, float bottom, float top, Color tint) =>
         Walls(walls, null, min, max, bottom, top, tint, _ => false, _ => 0);
 
+    /// <summary>The far form of <see cref="Roof"/>: the roof and the parapet's outer faces, nothing on top.</summary>
+    public static void FarRoof(MeshBuilder b, Vector2 min, Vector2 max, float y, Color tint)
+    {
+        CityShapes.Flat(b, min.X, min.Y, max.X, max.Y, y, CityPalette.Roof);
+        CityShapes.Walls(b, new Vector3(min.X, y, min.Y), new Vector3(max.X, y + ParapetHeight, max.Y), Color.Lerp(CityPalette.Parapet, tint, 0.5f));
+    }
+
+    private const float ParapetHeight = 0.7f;
+
     /// <summary>Flat roof at <paramref name="y"/> with a parapet, and a few boxes of rooftop plant.</summary>
     public static void Roof(MeshBuilder b, Vector2 min, Vector2 max, float y, Color tint, Random rng, bool plant = true)
     {
         CityShapes.Flat(b, min.X, min.Y, max.X, max.Y, y, CityPalette.Roof);
-        const float t = 0.35f, h = 0.7f;
+        const float t = 0.35f, h = ParapetHeight;
         var trim = Color.Lerp(CityPalette.Parapet, tint, 0.5f);
         CityShapes.Block(b, new(min.X, y, min.Y), new(max.X, y + h, min.Y + t), trim);
         CityShapes.Block(b, new(min.X, y, max.Y - t), new(max.X, y + h, max.Y), trim);

@@ -11,6 +11,9 @@ namespace CityRide.Game.City;
 /// </summary>
 internal static class Buildings
 {
+    /// <summary>Beyond this the buildings are drawn without rooftop plant, parapets' inner faces and awnings.</summary>
+    public const float FarFrom = 70f;
+
     private sealed record Plan(FacadeStyle Style, int Floors, Color Tint, bool Shops, int SetbackFloor, Color Awning);
 
     public static void Build(CityBuild city)
@@ -70,19 +73,28 @@ internal static class Buildings
         // A side is hidden up to the height of the building next to it; nothing stands outside the map.
         float Covered(Direction d) => plans.TryGetValue(p.Step(d), out var n) ? FullWidthHeight(n) : 0;
 
+        // The far form has the same walls and outline, without what only shows close up.
+        var far = new MeshBuilder();
         float lowerTop = FullWidthHeight(plan);
         BuildingMesh.Walls(b, shops, min, max, 0, lowerTop, plan.Tint, ShopSide, Covered);
+        // (The shop floors stay their own object at every distance: the far walls leave them out too.)
+        BuildingMesh.Walls(far, new MeshBuilder(), min, max, 0, lowerTop, plan.Tint, ShopSide, Covered);
         BuildingMesh.Roof(b, min, max, lowerTop, plan.Tint, rng, plant: plan.SetbackFloor < 0);
+        BuildingMesh.FarRoof(far, min, max, lowerTop, plan.Tint);
         if (plan.SetbackFloor >= 0)
         {
             var inset = new Vector2(1.6f, 1.6f);
             float top = BuildingMesh.Height(plan.Floors);
             BuildingMesh.Walls(b, min + inset, max - inset, lowerTop, top, plan.Tint);
+            BuildingMesh.Walls(far, min + inset, max - inset, lowerTop, top, plan.Tint);
             BuildingMesh.Roof(b, min + inset, max - inset, top, plan.Tint, rng);
+            BuildingMesh.FarRoof(far, min + inset, max - inset, top, plan.Tint);
         }
         if (plan.Shops)
             foreach (var d in Compass.All)
                 if (map.IsRoad(p.Step(d))) BuildingMesh.Awnings(b, min, max, d, plan.Awning);
-        return (b.Build($"building_{p.X}_{p.Y}"), shops.VertexCount > 0 ? shops.Build($"shops_{p.X}_{p.Y}") : null);
+        var walls = b.Build($"building_{p.X}_{p.Y}");
+        walls.Lod = new MeshLod(new LodLevel(FarFrom, far.Build($"building_{p.X}_{p.Y}_far")));
+        return (walls, shops.VertexCount > 0 ? shops.Build($"shops_{p.X}_{p.Y}") : null);
     }
 }

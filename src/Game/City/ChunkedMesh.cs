@@ -21,7 +21,7 @@ internal sealed class ChunkedMesh(float chunkSize)
     }
 
     /// <summary>One static object per patch, its origin at the patch centre.</summary>
-    public void Finish(Transform parent, string name, Material material, bool castShadows)
+    public void Finish(Transform parent, string name, Material material, bool castShadows, MeshLod? lod = null)
     {
         foreach (var ((cx, cz), builder) in chunks.OrderBy(kv => kv.Key))
         {
@@ -31,6 +31,7 @@ internal sealed class ChunkedMesh(float chunkSize)
             var v = mesh.Vertices;
             for (int i = 0; i < v.Length; i++) v[i] -= origin;
             mesh.RecalculateBounds();
+            mesh.Lod = lod;
             CityObjects.Static(parent, $"{name}_{cx}_{cz}", origin, mesh, material, castShadows);
         }
         chunks.Clear();

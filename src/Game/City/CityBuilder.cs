@@ -1,4 +1,5 @@
 using CityRide.Game.Characters;
+using CityRide.Platform.Rendering;
 using CityRide.Platform.Scenes;
 
 namespace CityRide.Game.City;
@@ -9,6 +10,9 @@ namespace CityRide.Game.City;
 /// </summary>
 public static class CityBuilder
 {
+    /// <summary>How far off (from the nearest point of their patch) benches, bins and fences are still drawn.</summary>
+    public const float PropsDrawnTo = 90f;
+
     public static CityLayout Build(SceneContext ctx) => Build(ctx, CityMap.LoadEmbedded());
 
     public static CityLayout Build(SceneContext ctx, CityMap map)
@@ -33,7 +37,8 @@ public static class CityBuilder
         CityMarkers.Build(city);
         MissionSpots.Build(city);
         city.Ground.Finish(city.Group("Surfaces"), "Surface", city.Materials.Plain, castShadows: false);
-        city.Props.Finish(city.Group("Props"), "Props", city.Materials.Plain, castShadows: true);
+        // Small things are not drawn once the patch is this far off; their shadows are too small to matter.
+        city.Props.Finish(city.Group("Props"), "Props", city.Materials.Plain, castShadows: true, new MeshLod(new LodLevel(PropsDrawnTo, null)));
         root.AddComponent<CityInfo>(i => i.layout = city.Layout);
         return city.Layout;
     }

@@ -11,16 +11,25 @@ namespace CityRide.Game.City;
 internal static class CityEdge
 {
     public const float WallHeight = 60f, WallThickness = 2f;
-    private const float OutskirtsSize = 1600f;
+    private const float OutskirtsSize = 1600f, OutskirtsTile = 320f;
+    /// <summary>The skyline is cut into pieces this wide, each culled on its own.</summary>
+    private const float SkylinePiece = 160f;
 
     public static void Build(CityBuild city)
     {
         var size = city.Map.SizeMetres;
         var edge = city.Group("Edge");
-        var ground = CityObjects.Static(edge, "Outskirts", new Vector3(0, -0.02f, 0),
-            Meshes.Plane(OutskirtsSize, OutskirtsSize, 1, CityPalette.Outskirts), city.Materials.Plain, castShadows: false);
-        ground.Name = "Ground";
+        var ground = CityObjects.Marker(edge, "Ground", new Vector3(0, -0.02f, 0));
         CityObjects.Solid(ground, new Vector3(0, -0.48f, 0), new Vector3(size.X + 40, 1, size.Y + 40));
+        // The outskirts in tiles, so those behind the camera are culled.
+        var tile = Meshes.Plane(OutskirtsTile, OutskirtsTile, 1, CityPalette.Outskirts);
+        int tiles = (int)(OutskirtsSize / OutskirtsTile);
+        for (int i = 0; i < tiles; i++)
+            for (int j = 0; j < tiles; j++)
+            {
+                var at = new Vector3((i + 0.5f) * OutskirtsTile - OutskirtsSize / 2, 0, (j + 0.5f) * OutskirtsTile - OutskirtsSize / 2);
+                CityObjects.Static(ground.Transform, $"Outskirts_{i}_{j}", at, tile, city.Materials.Plain, castShadows: false);
+            }
 
         float hx = size.X / 2, hz = size.Y / 2, t = WallThickness;
         Wall(edge, "Wall_North", new Vector3(0, 0, hz + t / 2), new Vector3(size.X + 2 * t, WallHeight, t));
@@ -40,7 +49,7 @@ internal static class CityEdge
     private static void Skyline(CityBuild city, Platform.Objects.Transform parent, float hx, float hz)
     {
         var rng = new Random(17);
-        var b = new MeshBuilder();
+        var pieces = new ChunkedMesh(SkylinePiece);
         for (int ring = 0; ring < 3; ring++)
         {
             float gap = 18 + ring * 34;
@@ -51,9 +60,9 @@ internal static class CityEdge
                     var at = along ? new Vector3(s * reach, 0, dz * (hz + gap)) : new Vector3(dx * (hx + gap), 0, s * reach);
                     float w = 10 + (float)rng.NextDouble() * 14, h = 24 + (float)rng.NextDouble() * (40 + ring * 25);
                     var colour = CityPalette.Distant[rng.Next(CityPalette.Distant.Length)];
-                    CityShapes.BlockAt(b, at, new Vector3(w, h, w), colour);
+                    CityShapes.BlockAt(pieces.At(at), at, new Vector3(w, h, w), colour);
                 }
         }
-        CityObjects.Static(parent, "Skyline", Vector3.Zero, b.Build("skyline"), city.Materials.Plain, castShadows: false);
+        pieces.Finish(parent, "Skyline", city.Materials.Plain, castShadows: false);
     }
 }

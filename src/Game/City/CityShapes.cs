@@ -17,6 +17,8 @@ public static class CityShapes
     private static readonly Mesh UnitCylinder = Meshes.Cylinder(1f, 1f, 8);
     private static readonly Mesh UnitCylinderSmooth = Meshes.Cylinder(1f, 1f, 16);
     private static readonly Mesh UnitSphere = Meshes.Sphere(1f, 8);
+    private static readonly Mesh UnitCylinderCoarse = Meshes.Cylinder(1f, 1f, 4);
+    private static readonly Mesh UnitSphereCoarse = Meshes.Sphere(1f, 6);
 
     /// <summary>A flat rectangle facing up at height y.</summary>
     public static void Flat(MeshBuilder b, float x0, float z0, float x1, float z1, float y, Color c) =>
@@ -70,6 +72,13 @@ public static class CityShapes
 
     public static void Sphere(MeshBuilder b, Vector3 center, Vector3 radii, Color c) =>
         b.Append(UnitSphere, Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(center), c);
+
+    /// <summary>The far forms of <see cref="Cylinder"/> and <see cref="Sphere"/>: a few faces, for things seen from afar.</summary>
+    public static void CoarseCylinder(MeshBuilder b, Vector3 baseCenter, float radius, float height, Color c) =>
+        b.Append(UnitCylinderCoarse, Matrix4x4.CreateScale(radius, height, radius) * Matrix4x4.CreateTranslation(baseCenter + new Vector3(0, height / 2, 0)), c);
+
+    public static void CoarseSphere(MeshBuilder b, Vector3 center, Vector3 radii, Color c) =>
+        b.Append(UnitSphereCoarse, Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(center), c);
 
     /// <summary>A cone (pointed or cut) standing on <paramref name="baseCenter"/>, without a bottom.</summary>
     public static void Cone(MeshBuilder b, Vector3 baseCenter, float radius, float topRadius, float height, int segments, Color c)

@@ -67,13 +67,21 @@ internal static class StreetLamps
         });
     }
 
+    /// <summary>Beyond this the pole is a plain post and arm.</summary>
+    public const float FarFrom = 45f;
+
     private static Mesh PoleMesh()
     {
         var b = new MeshBuilder();
         CityShapes.Cylinder(b, Vector3.Zero, 0.2f, 0.5f, CityPalette.LampPole);
         CityShapes.Cylinder(b, Vector3.Zero, 0.09f, PoleHeight, CityPalette.LampPole);
         CityShapes.Box(b, new Vector3(0, PoleHeight, ArmLength / 2), new Vector3(0.1f, 0.1f, ArmLength), CityPalette.LampPole);
-        return b.Build("lamp_pole");
+        var mesh = b.Build("lamp_pole");
+        var far = new MeshBuilder();
+        CityShapes.CoarseCylinder(far, Vector3.Zero, 0.1f, PoleHeight, CityPalette.LampPole);
+        CityShapes.BlockAt(far, new Vector3(0, PoleHeight - 0.05f, ArmLength / 2), new Vector3(0.1f, 0.1f, ArmLength), CityPalette.LampPole);
+        mesh.Lod = new MeshLod(new LodLevel(FarFrom, far.Build("lamp_pole_far")));
+        return mesh;
     }
 
     private static Mesh HeadMesh()

@@ -64,7 +64,7 @@ public sealed partial class GameController2 : Behaviour, ITimedMode, IStartRace
 
     private void ApplyQuality()
     {
-        int quality = Prefs.GetInt(Constants.QUALITY_PREF, QualityLevels.Medium);
+        int quality = Runtime.QualityPinned ? Runtime.QualityLevel : Prefs.GetInt(Constants.QUALITY_PREF, QualityLevels.Medium);
         if (quality is < QualityLevels.Low or > QualityLevels.High)
         {
             // The renderer knows only three levels; a bad save must not reach it.

@@ -75,6 +75,8 @@ public sealed partial class GameRuntime
 
     /// <summary>Graphics quality 0..2, applied by the renderer.</summary>
     public int QualityLevel { get; set; } = QualityLevels.Medium;
+    /// <summary>Set when the host chose the level for this run (a command line): the saved setting does not override it.</summary>
+    public bool QualityPinned { get; set; }
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<SceneObject> Roots => roots;
     public Vector2 ScreenSize => Backend.ScreenSize;

@@ -19,6 +19,8 @@ public sealed class Mesh
     public int Version { get; private set; }
     /// <summary>Static meshes may be merged by the renderer; deformable ones must not be.</summary>
     public bool IsDynamic { get; set; }
+    /// <summary>Lighter forms by distance and the shadow pass's stand-in; null: drawn as it is everywhere.</summary>
+    public MeshLod? Lod { get; set; }
 
     public void MarkChanged() => Version++;
 
@@ -63,6 +65,7 @@ public sealed class Mesh
         Triangles = (int[])Triangles.Clone(),
         Bounds = Bounds,
         IsDynamic = IsDynamic,
+        Lod = Lod,
     };
 }
 

@@ -108,6 +108,30 @@ public sealed class TuningPartTests : IDisposable
     }
 
     [Fact]
+    public void AFittedBumperDentsInACrashWhileItsModelKeepsItsShape()
+    {
+        Choose(CarPartCategories.BumperFront, 1);
+        var filter = Mounts.Children.Single().SceneObject.GetComponent<MeshFilter>()!;
+        var model = Category(CarPartCategories.BumperFront).parts[1].GetComponent<ReplaceablePart>()!.tuningPart!;
+        var shape = (Vector3[])filter.SharedMesh!.Vertices.Clone();
+        Car.GetComponent<CarDamage>()!.InitMeshes();
+
+        var wall = CityRide.Game.Proving.ProvingGround.CrashWallCentre;
+        track.Place(new Vector3(wall.X, 0f, wall.Z - 40f));
+        track.Run(1f);
+        track.Input.Accelerate = true;
+        float top = 0f;
+        track.RunUntil(() => { top = MathF.Max(top, track.Speed); return top > 5f && track.Speed < top - 4f; }, 15f);
+        track.Input.Accelerate = false;
+        track.Run(1f);
+
+        float dent = shape.Zip(filter.SharedMesh!.Vertices, Vector3.Distance).Max();
+        Assert.True(dent > 0.02f, $"the bumper moved only {dent * 100f:F1} cm");
+        Assert.Equal(shape, model.SceneObject.GetComponent<MeshFilter>()!.SharedMesh!.Vertices);
+        Assert.True(Car.GetComponent<CarStuffs>()!.isDamagedCar);
+    }
+
+    [Fact]
     public void LoweringOutsideTheGarageMovesTheBodyDownOncePerChoiceAndLeavesTheWheels()
     {
         var body = Stock("Body");

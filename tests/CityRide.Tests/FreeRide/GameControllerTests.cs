@@ -435,6 +435,22 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void AQualityChosenForTheRunOutranksTheSavedOne()
+    {
+        // As the command line's --quality does: the level is set and pinned before the city starts.
+        using var rig = new CityRig(saved: p =>
+        {
+            p.SetInt(Constants.QUALITY_PREF, 2);
+            var runtime = CityRide.Platform.Hosting.GameRuntime.Current!;
+            runtime.QualityLevel = 0;
+            runtime.QualityPinned = true;
+        });
+        Assert.Equal(0, rig.Runtime.QualityLevel);
+        Assert.Equal(250f, rig.Runtime.FindFirst<CityRide.Platform.Rendering.Camera>()!.FarClip);
+        Assert.Equal(2, rig.Host.Prefs.GetInt(Constants.QUALITY_PREF));
+    }
+
+    [Fact]
     public void ABadSavedQualityIsLoggedAndNeverReachesTheRenderer()
     {
         using var rig = new CityRig(saved: p => p.SetInt(Constants.QUALITY_PREF, 7));

@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace CityRide.Desktop.Rendering;
+namespace CityRide.Platform.Rendering;
 
 /// <summary>Six inward-facing planes of a view volume in our world frame.</summary>
-internal struct Frustum
+public struct Frustum
 {
     private Plane p0, p1, p2, p3, p4, p5;
 

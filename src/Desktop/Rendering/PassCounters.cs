@@ -1,0 +1,16 @@
+namespace CityRide.Desktop.Rendering;
+
+/// <summary>Draw calls and triangles issued by one pass in the last frame.</summary>
+internal struct PassCounters
+{
+    public int DrawCalls;
+    public int Triangles;
+
+    public void Clear() { DrawCalls = 0; Triangles = 0; }
+
+    public void Add(in Raylib_cs.Mesh part)
+    {
+        DrawCalls++;
+        Triangles += part.TriangleCount;
+    }
+}
