@@ -74,59 +74,9 @@ public static class RoadRoute
         return (best, bestPoint);
     }
 
-    /// <summary>
-    /// The shortest way along the streets from a point of the city to a goal, into <paramref name="path"/>: onto
-    /// the street nearest the start, over the crossings, along the street nearest the goal, then to the goal.
-    /// Setting off backwards costs <paramref name="turnPenalty"/> metres, so the way ahead wins a near tie.
-    /// </summary>
-    public static void Shortest(CityLayout layout, Vector3 from, Vector3 forward, Vector3 goal, List<Vector3> path,
-        float turnPenalty = 40f)
-    {
-        path.Clear();
-        var crossings = layout.Crossings;
-        if (crossings.Count == 0) { path.Add(goal); return; }
-        var (a0, b0, p0) = NearestStreet(crossings, from);
-        var (a1, b1, p1) = NearestStreet(crossings, goal);
-        path.Add(p0);
-        if ((a0 == a1 && b0 == b1) || (a0 == b1 && b0 == a1))
-        {
-            path.Add(p1);
-            path.Add(goal);
-            return;
-        }
-
-        var dist = new Dictionary<CityCrossing, float>();
-        var previous = new Dictionary<CityCrossing, CityCrossing?>();
-        var open = new List<CityCrossing>();
-        void Reach(CityCrossing c, float d, CityCrossing? from)
-        {
-            if (dist.TryGetValue(c, out var old) && old <= d) return;
-            dist[c] = d;
-            previous[c] = from;
-            if (!open.Contains(c)) open.Add(c);
-        }
-        float Leg(Vector3 a, Vector3 b) => Vector3.Distance(a with { Y = 0 }, b with { Y = 0 });
-        float Behind(CityCrossing c) => Vector3.Dot(c.Transform.Position - p0, forward) < 0 ? turnPenalty : 0;
-        Reach(a0, Leg(p0, a0.Transform.Position) + Behind(a0), null);
-        Reach(b0, Leg(p0, b0.Transform.Position) + Behind(b0), null);
-        while (open.Count > 0)
-        {
-            int best = 0;
-            for (int i = 1; i < open.Count; i++) if (dist[open[i]] < dist[open[best]]) best = i;
-            var c = open[best];
-            open.RemoveAt(best);
-            foreach (var n in c.neighbours) Reach(n, dist[c] + Leg(c.Transform.Position, n.Transform.Position), c);
-        }
-
-        CityCrossing? end = null;
-        float endCost = float.MaxValue;
-        foreach (var c in (ReadOnlySpan<CityCrossing>)[a1, b1])
-            if (dist.TryGetValue(c, out var d) && d + Leg(c.Transform.Position, p1) < endCost) { end = c; endCost = d + Leg(c.Transform.Position, p1); }
-        int insertAt = path.Count;
-        for (var c = end; c != null; c = previous[c]) path.Insert(insertAt, c.Transform.Position);
-        path.Add(p1);
-        path.Add(goal);
-    }
+    /// <summary>The shortest way along the streets from a point of the city to a goal; see <see cref="StreetRouter"/>.</summary>
+    public static void Shortest(CityLayout layout, Vector3 from, Vector3 forward, Vector3 goal, List<Vector3> path, float turnPenalty = 40f) =>
+        new StreetRouter(layout).Plan(from, forward, goal, path, turnPenalty);
 
     /// <summary>The street (two neighbouring crossings) passing nearest a point, and the point's foot on it.</summary>
     public static (CityCrossing A, CityCrossing B, Vector3 Foot) NearestStreet(IReadOnlyList<CityCrossing> crossings, Vector3 point)

@@ -9,6 +9,7 @@ public sealed class MapMarker
 {
     public required Transform Place { get; init; }
     public required RectTransform Icon { get; init; }
+    public required Image Picture { get; init; }
     public SceneObject? ShownWhileActive { get; init; }
 }
 
@@ -22,8 +23,8 @@ public sealed class MapView : Behaviour
     public ViewportImage? view;
     public RouteGuide? guide;
     public Transform? car;
-    public RectTransform? carIcon;
-    public RectTransform? targetIcon;
+    public Image? carIcon;
+    public Image? targetIcon;
     public List<MapMarker> markers = [];
     public List<Image> routeDots = [];
     public Vector2 mapSizeMetres;
@@ -73,7 +74,7 @@ public sealed class MapView : Behaviour
         {
             bool wanted = m.ShownWhileActive == null || m.ShownWhileActive.ActiveInHierarchy;
             var at = Where(m.Place.Position);
-            Place(m.Icon, at, half, wanted && Inside(at));
+            Place(m.Picture, at, half, wanted && Inside(at));
         }
         PlaceTarget(half);
         PlaceRoute(half);
@@ -112,7 +113,7 @@ public sealed class MapView : Behaviour
                     var at = Where(Vector3.Lerp(a, b, s / length));
                     if (!Inside(at)) continue;
                     var dot = routeDots[used++];
-                    Place(dot.Rect!, at, half, true);
+                    Place(dot, at, half, true);
                 }
                 carry = s - length;
             }
@@ -120,12 +121,10 @@ public sealed class MapView : Behaviour
         for (int i = used; i < routeDots.Count; i++) Show(routeDots[i], false);
     }
 
-    private static void Place(RectTransform icon, Vector2 at, Vector2 half, bool shown)
+    private static void Place(Image icon, Vector2 at, Vector2 half, bool shown)
     {
-        if (shown) icon.AnchoredPosition = at * half;
-        var graphic = icon.GetComponent<Graphic>();
-        if (graphic != null) Show(graphic, shown);
-        if (icon.SceneObject.ActiveSelf != shown && graphic == null) icon.SceneObject.SetActive(shown);
+        if (shown && icon.Rect is { } rect) rect.AnchoredPosition = at * half;
+        Show(icon, shown);
     }
 
     private static void Show(Graphic g, bool shown)

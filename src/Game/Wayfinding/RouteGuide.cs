@@ -31,6 +31,7 @@ public sealed class RouteGuide : Behaviour
     [NonSerialized] private Transform? planned;
     [NonSerialized] private Vector3 plannedGoal;
     [NonSerialized] private int passed;
+    [NonSerialized] private StreetRouter? router;
 
     /// <summary>The way still ahead: from the car's street to the target, or empty without a target.</summary>
     public IReadOnlyList<Vector3> Route => route;
@@ -93,7 +94,8 @@ public sealed class RouteGuide : Behaviour
 
     private void Plan(Vector3 at, Vector3 goal)
     {
-        RoadRoute.Shortest(layout!, at, car!.Forward, goal, route);
+        router ??= new StreetRouter(layout!);
+        router.Plan(at, car!.Forward, goal, route);
         route.Insert(0, at);
         planned = Target;
         plannedGoal = goal;

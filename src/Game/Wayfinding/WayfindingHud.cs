@@ -114,8 +114,8 @@ public static class WayfindingHud
             m.view = view;
             m.guide = guide;
             m.car = car.Transform;
-            m.carIcon = carIcon.Rect;
-            m.targetIcon = target.Rect;
+            m.carIcon = carIcon;
+            m.targetIcon = target;
             m.markers = markers;
             m.routeDots = dots;
             m.mapSizeMetres = layout.Map.SizeMetres;
@@ -142,7 +142,7 @@ public static class WayfindingHud
             button.OnClick.Add(() => clickable.Choose(place));
         }
         else pin.RaycastTarget = false;
-        return new MapMarker { Place = place, Icon = pin.Rect!, ShownWhileActive = shownWhileActive };
+        return new MapMarker { Place = place, Icon = pin.Rect!, Picture = pin, ShownWhileActive = shownWhileActive };
     }
 
     private static Speedometer SpeedPanel(FreeRideHudParts hud, SceneObject car, bool mph)
