@@ -72,10 +72,10 @@ public static class LevelSelectScene
         button.OnClick.Add(level.OnBtnLevel);
 
         var locked = Ui.Fill(card, Level.LockName);
-        Ui.AddImage(locked, ArtNames.Ui.White, new Color(0.02f, 0.04f, 0.1f, 0.72f)).PreserveAspect = false;
-        Ui.Image(locked, "Icon", ArtNames.Icons.Lock, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(120, 120)).RaycastTarget = false;
+        Ui.AddImage(locked, ArtNames.Ui.Panel, new Color(0.02f, 0.04f, 0.1f, 0.8f)).PreserveAspect = false;
+        Ui.Image(locked, "Icon", ArtNames.Icons.Lock, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(110, 110)).RaycastTarget = false;
         if (opener != null)
-            Ui.Text(locked, "Hint", "WIN " + opener.Title + " TO UNLOCK", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(320, 80), 22,
+            Ui.Text(locked, "Hint", "WIN " + opener.Title + " TO UNLOCK", new Vector2(0.5f, 0.5f), new Vector2(0, -42), new Vector2(330, 40), 20,
                 color: ArtPalette.YellowLight);
         locked.GetComponent<Image>()!.RaycastTarget = false;
     }

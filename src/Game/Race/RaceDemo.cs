@@ -33,10 +33,23 @@ public sealed class RaceDemo : Behaviour
         GetComponent<RaceStart>()?.Begin(1);
         while (!game.timerStarted) yield return null;
         driver = new CourseDriver(new AutoDriver(input, car), car, path);
+        // Chasing a ghost of an earlier demo lap: a little slower, so the ghost is seen ahead.
+        if (GetComponent<GhostRecorder>()?.ghost != null)
+        {
+            driver.Fast *= 0.7f;
+            driver.Medium *= 0.75f;
+        }
         while (!game.isGameOver) yield return null;
         driver.Driver.Stop();
         driver = null;
     }
 
-    protected override void OnFrame() => driver?.Drive();
+    protected override void OnFrame()
+    {
+        // Physics catches up at most 0.1 s a frame; on a slow machine (software rendering) the race clock
+        // would run ahead of the car. The demo slows the game instead, so clock and car stay together.
+        float wall = Time.UnscaledDeltaTime;
+        if (wall > 0f) Time.TimeScale = Math.Clamp(0.09f / wall, 0.2f, 1f);
+        driver?.Drive();
+    }
 }

@@ -79,6 +79,13 @@ public static class RaceHud
         main.GetComponent<Timer>()!.timerTxt = timer;
         records.bestLabel = Ui.Text(hud, "Best", "", new Vector2(0.5f, 1), new Vector2(0, -98), new Vector2(420, 36), 26, color: ArtPalette.TextMuted);
         records.splitLabel = Ui.Text(hud, "Split", "", new Vector2(0.5f, 1), new Vector2(0, -136), new Vector2(300, 44), 36);
+        var ghost = main.GetComponent<GhostRecorder>();
+        if (ghost != null)
+        {
+            ghost.ghostLabel = Ui.Text(hud, "GhostTime", "", new Vector2(1, 1), new Vector2(-M, -124), new Vector2(300, 36), 26, TextAnchor.MiddleRight,
+                GhostRecorder.Tint);
+            ghost.ghostLabel.SceneObject.SetActive(false);
+        }
 
         var counter = Ui.Rect(hud, "CheckpointCounter", TopLeft, new Vector2(M, -M - 88), new Vector2(240, 72));
         Ui.AddImage(counter, ArtNames.Ui.Panel).PreserveAspect = false;
@@ -162,7 +169,7 @@ public static class RaceHud
         gui.toggleTcGO = Switch(panel, "Tc", "TC", new Vector2(420, -262), true, rig.SetTractionControl);
         gui.toggleEspGO = Switch(panel, "Esp", "ESP", new Vector2(420, -324), true, rig.SetStability);
         var ghost = game.GetComponent<GhostRecorder>();
-        Switch(panel, "Ghost", "GHOST", new Vector2(420, -400), ghost?.Shown ?? true, on => ghost?.SetShown(on));
+        if (ghost != null) Switch(panel, "Ghost", "GHOST", new Vector2(420, -400), true, ghost.SetShown).AddComponent<GhostSwitch>(s => s.ghost = ghost);
         root.SetActive(false);
         return root;
     }

@@ -79,7 +79,12 @@ public static class RaceScene
         var input = main.AddComponent<InputManager3>();
         var wheel = main.AddComponent<SteeringWheel>();
         main.AddComponent<CarRig>(r => r.cam = camera);
-        var records = main.AddComponent<RaceRecords>(r => r.venue = venue.SceneName);
+        var ghost = main.AddComponent<GhostRecorder>(g => g.game = game);
+        var records = main.AddComponent<RaceRecords>(r =>
+        {
+            r.venue = venue.SceneName;
+            r.ghost = ghost;
+        });
         game.records = records;
         RaceHud.Build(main, venue, input, wheel);
         RaceGates.Pointer(main);

@@ -133,10 +133,10 @@ public class RaceControllerTests
         for (int i = 0; i < rig.Chain.checkpoints.Length; i++) rig.PassCheckpoint();
         Assert.Equal(0, rig.Host.Prefs.GetInt(GameController.CURRENT_LEVEL_PREF));
 
-        rig.Host.RunFor(2.5f);
-        rig.Controller.OnBtnRestart();
+        rig.Restart();
         Assert.Equal("race1", rig.Host.Prefs.GetString(Constants.SCENE_TO_LOAD_PREF));
-        Assert.True(rig.Host.RunUntil(() => rig.Host.ActiveScene == "race1" && rig.Host.FindFirst<GameController>() is { curLevel: 0 }, 1f));
+        Assert.Equal(0, rig.Controller.curLevel);
+        Assert.True(rig.Controller.cpController!.levels[0]!.ActiveSelf);
         Assert.Equal(1f, rig.Host.Runtime.Clock.TimeScale);
     }
 

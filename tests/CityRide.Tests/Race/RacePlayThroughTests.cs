@@ -32,3 +32,33 @@ public class RacePlayThroughTests
         Assert.DoesNotContain(rig.Host.LogLines, l => l.Contains("Exception") || l.Contains("receiver"));
     }
 }
+
+public class RaceJourneyTests
+{
+    [Fact]
+    public void FromTheMenuARaceIsWonAndTheNextVenueOpens()
+    {
+        using var game = new Scenes.GameHost(Constants.MENU_SCENE);
+        var host = game.Host;
+        host.Step();
+        Assert.True(host.Click("Canvas/Buttons/Race"));
+        Assert.True(host.RunUntil(() => host.ActiveScene == LevelSelectScene.Name, 1f));
+        host.Step();
+        Assert.False(host.Find("Canvas/Levels/race2")!.GetComponent<Platform.UI.Button>()!.Interactable);
+        Assert.True(host.Click("Canvas/Levels/race1"));
+        Assert.True(host.RunUntil(() => host.ActiveScene == "race1", 5f));
+        host.Step();
+
+        var rig = new RaceRigView(host);
+        rig.StartRace();
+        Assert.True(rig.DriveToTheEnd(200f));
+        Assert.Equal(Strings.playerWin, rig.BigMessage);
+        host.RunFor(2.5f);
+        Assert.True(host.Click("HUD/GameOver/Levels"));
+        Assert.True(host.RunUntil(() => host.ActiveScene == LevelSelectScene.Name, 2f));
+        host.Step();
+        Assert.True(host.Find("Canvas/Levels/race2")!.GetComponent<Platform.UI.Button>()!.Interactable);
+        Assert.False(host.Find("Canvas/Levels/race3")!.GetComponent<Platform.UI.Button>()!.Interactable);
+        Assert.True(host.Prefs.GetInt(Constants.MONEY_PREF) > 0);
+    }
+}

@@ -11,19 +11,28 @@ using Timer = CityRide.Game.FreeRide.Timer;
 
 namespace CityRide.Tests.Race;
 
-/// <summary>A real race scene in a headless host, with handles on its controller, HUD and course.</summary>
-public sealed class RaceRig : IDisposable
+/// <summary>A real race scene in its own headless host.</summary>
+public sealed class RaceRig : RaceRigView, IDisposable
 {
-    public const string ConfirmPath = "HUD/SelectControl/Panel/Confirm";
+    public RaceRig(string scene = "race1", Action<HeadlessHost>? beforeLoad = null, int seed = 3) : this(new GameHost(scene, seed, beforeLoad)) { }
 
-    public RaceRig(string scene = "race1", Action<HeadlessHost>? beforeLoad = null, int seed = 3)
+    private RaceRig(GameHost game) : base(game.Host)
     {
-        Game = new GameHost(scene, seed, beforeLoad);
+        Game = game;
         Host.Step();
     }
 
     public GameHost Game { get; }
-    public HeadlessHost Host => Game.Host;
+
+    public void Dispose() => Game.Dispose();
+}
+
+/// <summary>Handles on the race scene a host is showing: its controller, HUD and course.</summary>
+public class RaceRigView(HeadlessHost host)
+{
+    public const string ConfirmPath = "HUD/SelectControl/Panel/Confirm";
+
+    public HeadlessHost Host { get; } = host;
     public GameController Controller => Host.FindFirst<GameController>()!;
     public GUIController Gui => Host.FindFirst<GUIController>()!;
     public Timer Timer => Controller.GetComponent<Timer>()!;
@@ -38,6 +47,18 @@ public sealed class RaceRig : IDisposable
     {
         Assert.True(Host.Click(ConfirmPath), "no control choice on screen");
         Assert.True(Host.RunUntil(() => Controller.timerStarted, 6f), "the countdown never reached GO");
+    }
+
+    /// <summary>The restart button a while after the end, optionally onto a chosen layout; returns when the race is back.</summary>
+    public void Restart(int? layout = null)
+    {
+        Host.RunFor(2.5f);
+        if (layout is { } l) Host.Prefs.SetInt(GameController.CURRENT_LEVEL_PREF, l);
+        string scene = Host.ActiveScene;
+        Controller.OnBtnRestart();
+        Assert.True(Host.RunUntil(() => Host.ActiveScene == Constants.LOAD_SCENE, 1f));
+        Assert.True(Host.RunUntil(() => Host.ActiveScene == scene, 1f));
+        Host.Step();
     }
 
     /// <summary>As if the car had passed the active checkpoint.</summary>
@@ -61,6 +82,4 @@ public sealed class RaceRig : IDisposable
         driver.Driver.Stop();
         return over;
     }
-
-    public void Dispose() => Game.Dispose();
 }
