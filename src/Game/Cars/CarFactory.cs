@@ -68,9 +68,10 @@ public static partial class CarFactory
     }
 
     /// <summary>The car's looks alone, without physics or equipment: the menu's show car.</summary>
-    public static SceneObject CreateShowModel(Color? paint = null)
+    /// <summary>A car to look at (no physics): the catalogue's car <paramref name="index"/> in a paint.</summary>
+    public static SceneObject CreateShowModel(Color? paint = null, int index = 0)
     {
-        var m = CarMeshSet.HatchbackShow;
+        var m = index == 0 ? CarMeshSet.HatchbackShow : CarMeshSet.For(index);
         var root = SceneObject.CreateTemplate("showcar");
         BodyPieces(root, m, CarMaterials.Paint(paint ?? CarMaterials.DefaultPaint));
         Wheels(root, m, new VehicleSettings());

@@ -2,6 +2,7 @@ using System.Numerics;
 using CityRide.Game.Art;
 using CityRide.Game.Effects;
 using CityRide.Game.Cars;
+using CityRide.Game.Core;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Rendering;
@@ -35,7 +36,12 @@ public static class MenuBackdrop
         Solid("Ground", Meshes.Plane(400, 400, 1, new Color(0.16f, 0.17f, 0.22f)), Vector3.Zero, Vector3.One);
         Solid("Turntable", Meshes.Cylinder(3.2f, 0.16f, 48, true, MeshAxis.Y, new Color(0.85f, 0.86f, 0.9f)), new Vector3(0, 0.08f, 0), Vector3.One);
 
-        var car = GameRuntime.Current!.Instantiate(CarFactory.CreateShowModel(), new Vector3(0, 0.16f, 0), MathUtil.FromEuler(new Vector3(0, 200, 0)));
+        // The player's chosen car in its stored paint.
+        var prefs = GameRuntime.Current!.Prefs;
+        int model = CarCatalog.Get(prefs.GetInt(Constants.SELECTED_CAR_PREF, 0)).Index;
+        int colour = prefs.GetInt(Constants.CAR_COLOR_PREF, 0);
+        var paint = colour >= 0 && colour < CarLivery.Palette.Length ? CarLivery.Palette[colour] : CarLivery.Palette[0];
+        var car = GameRuntime.Current!.Instantiate(CarFactory.CreateShowModel(paint, model), new Vector3(0, 0.16f, 0), MathUtil.FromEuler(new Vector3(0, 200, 0)));
         car.Name = "ShowCar";
         // Under software rendering every shadow triangle counts: the body's silhouette is enough for the floor.
         foreach (var r in car.GetComponentsInChildren<MeshRenderer>(true)) r.CastShadows = r.Name == "Body";

@@ -5,8 +5,8 @@ namespace CityRide.Tests.Garage;
 
 public class GarageCarouselTests
 {
-    private static readonly FixtureCarSpec[] ThreeCars =
-        [FixtureCarSpec.Free(CarPartCategories.Spoyler), new(true, 900, CarPartCategories.Spoyler), new(true, 1200, CarPartCategories.Spoyler)];
+    private static readonly FixtureCarSetup[] ThreeCars =
+        [FixtureCarSetup.Free(CarPartCategories.Spoyler), new(true, 900, CarPartCategories.Spoyler), new(true, 1200, CarPartCategories.Spoyler)];
 
     [Fact]
     public void NextOnTheLastCarShowsTheFirst_PrevOnTheFirstShowsTheLast()

@@ -4,7 +4,7 @@ namespace CityRide.Tests.Garage;
 
 public class GarageItemTests
 {
-    private static readonly FixtureCarSpec[] TwoCars = [FixtureCarSpec.Free(CarPartCategories.Spoyler), FixtureCarSpec.Free(CarPartCategories.Spoyler)];
+    private static readonly FixtureCarSetup[] TwoCars = [FixtureCarSetup.Free(CarPartCategories.Spoyler), FixtureCarSetup.Free(CarPartCategories.Spoyler)];
 
     private static GarageRig Rig(int money = 0, Action<Platform.Persistence.IPreferences>? saved = null) => new(TwoCars, p =>
     {

@@ -19,7 +19,7 @@ public class GaragePurchaseTests
     };
 
     private static GarageRig Rig(int money) => new(
-        [FixtureCarSpec.Free(Some), new FixtureCarSpec(true, 1000, Some)],
+        [FixtureCarSetup.Free(Some), new FixtureCarSetup(true, 1000, Some)],
         p => { p.SetInt(Constants.CAR_COLOR_PREF, 0); p.SetInt("Color0", 3); }, money);
 
     /// <summary>Taps the item (or the car's buy button) and confirms, as the dialogs do.</summary>

@@ -10,9 +10,9 @@ using CityRide.Platform.UI;
 namespace CityRide.Tests.Garage;
 
 /// <summary>What one fixture car of the garage is: its sale data and the tuning categories it offers.</summary>
-internal sealed record FixtureCarSpec(bool Locked, int Price, params CarPartCategories[] Categories)
+internal sealed record FixtureCarSetup(bool Locked, int Price, params CarPartCategories[] Categories)
 {
-    public static FixtureCarSpec Free(params CarPartCategories[] categories) => new(false, 0, categories);
+    public static FixtureCarSetup Free(params CarPartCategories[] categories) => new(false, 0, categories);
 }
 
 /// <summary>
@@ -38,7 +38,7 @@ internal sealed class GarageRig : IDisposable
     public List<SceneObject> Cars = [];
     public SceneObject ColorPanel = null!, SkinPanel = null!, RimsPanel = null!;
 
-    public GarageRig(FixtureCarSpec[] cars, Action<IPreferences>? saved = null, int money = 0, int seed = 1)
+    public GarageRig(FixtureCarSetup[] cars, Action<IPreferences>? saved = null, int money = 0, int seed = 1)
     {
         var catalog = new SceneCatalog()
             .Add(Constants.GARAGE_SCENE, _ => Build(cars))
@@ -78,7 +78,7 @@ internal sealed class GarageRig : IDisposable
     public bool Mounted(SceneObject car, CarPartCategories c, int n) => Part(car, c, n).selected;
     public static bool LockShown(TuningButton b) => b.button!.GetChild(0).SceneObject.GetComponent<Image>()!.Enabled;
 
-    private void Build(FixtureCarSpec[] specs)
+    private void Build(FixtureCarSetup[] setups)
     {
         var canvas = new SceneObject("Canvas");
         SceneObject Obj(string name, bool active = false)
@@ -125,8 +125,8 @@ internal sealed class GarageRig : IDisposable
         var colorButtons = Buttons(canvas, "Color", ColorPrices);
         var skinButtons = Buttons(canvas, "Skin", SkinPrices);
         var rimsButtons = Buttons(canvas, "Rims", RimsPrices);
-        for (int i = 0; i < specs.Length; i++)
-            Cars.Add(Car(i, specs[i], colorButtons, skinButtons, rimsButtons));
+        for (int i = 0; i < setups.Length; i++)
+            Cars.Add(Car(i, setups[i], colorButtons, skinButtons, rimsButtons));
         Garage.carList = Cars;
     }
 
@@ -143,10 +143,10 @@ internal sealed class GarageRig : IDisposable
         }),
     ];
 
-    private static SceneObject Car(int index, FixtureCarSpec spec, TuningButton[] colors, TuningButton[] skins, TuningButton[] rims)
+    private static SceneObject Car(int index, FixtureCarSetup setup, TuningButton[] colors, TuningButton[] skins, TuningButton[] rims)
     {
         var root = new SceneObject("Car" + index);
-        root.AddComponent<CarLocked>(c => { c.carLocked = spec.Locked; c.carPrice = spec.Price; c.carIndex = index; });
+        root.AddComponent<CarLocked>(c => { c.carLocked = setup.Locked; c.carPrice = setup.Price; c.carIndex = index; });
         var body = new SceneObject("Body", root.Transform);
         body.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material("body" + index));
         root.AddComponent<ColorSettingGarage>(c =>
@@ -165,7 +165,7 @@ internal sealed class GarageRig : IDisposable
         var rimModels = Enumerable.Range(0, 3).Select(i => new SceneObject("Rims" + i, root.Transform)).ToArray();
         root.AddComponent<RimsGarage>(r => { r.carRims = [.. rimModels.Select(m => new CarRims { rim = [m] })]; r.t_Button = rims; });
         var tuning = new SceneObject("Tuning", root.Transform) { Tag = TuningController.TuningTag };
-        foreach (var c in spec.Categories)
+        foreach (var c in setup.Categories)
         {
             var category = new SceneObject("Cat" + (int)c, tuning.Transform);
             category.AddComponent<CarPartCategory>(x => x.carPartCategoryName = c);

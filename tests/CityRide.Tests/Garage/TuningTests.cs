@@ -32,7 +32,7 @@ public class TuningTests
     [Fact]
     public void AFreshCarLoadsStockParts_AndStoresARandomPaintIndexOnce()
     {
-        using var rig = new GarageRig([FixtureCarSpec.Free(Sills, Spoiler)]);
+        using var rig = new GarageRig([FixtureCarSetup.Free(Sills, Spoiler)]);
         var car = rig.Shown;
         Assert.True(rig.Mounted(car, Sills, 0));
         Assert.True(rig.Mounted(car, Spoiler, 0));
@@ -49,7 +49,7 @@ public class TuningTests
     public void TheLoadWalksTheCarsOwnCategories_NotStringPositions()
     {
         // The car has sills (2) and wheels (8) only: positions 0 and 1 of the text belong to categories it lacks.
-        using var rig = new GarageRig([FixtureCarSpec.Free(Sills, Wheels)], p =>
+        using var rig = new GarageRig([FixtureCarSetup.Free(Sills, Wheels)], p =>
         {
             p.SetString("InstalledParts0", "112000002");
             p.SetString("LockedParts02", "111000000");
@@ -64,14 +64,14 @@ public class TuningTests
     [Fact]
     public void AStoredPartNumberBeyondTheCategoryShowsPartZero()
     {
-        using var rig = new GarageRig([FixtureCarSpec.Free(Spoiler)], p => p.SetString("InstalledParts0", "000900000"));
+        using var rig = new GarageRig([FixtureCarSetup.Free(Spoiler)], p => p.SetString("InstalledParts0", "000900000"));
         Assert.True(rig.Mounted(rig.Shown, Spoiler, 0));
     }
 
     [Fact]
     public void APreviewIsTakenBackByAnotherCategory_AndExitSavesTheInstalledPart()
     {
-        using var rig = new GarageRig([FixtureCarSpec.Free(Sills, Spoiler)]);
+        using var rig = new GarageRig([FixtureCarSetup.Free(Sills, Spoiler)]);
         var car = rig.Shown;
         rig.Do(() => rig.Tuning.OnBtnCategory((int)Spoiler));
         rig.Do(() => rig.Tuning.OnBtnPart(2));
@@ -90,7 +90,7 @@ public class TuningTests
     [Fact]
     public void SwitchingCarsStoresTheInstalledPart_AndTheNextCarStartsFromNoChoice()
     {
-        using var rig = new GarageRig([FixtureCarSpec.Free(Spoiler), FixtureCarSpec.Free(Spoiler)],
+        using var rig = new GarageRig([FixtureCarSetup.Free(Spoiler), FixtureCarSetup.Free(Spoiler)],
             p => p.SetString("LockedParts13", "111000000"), money: 1000);
         rig.Do(() => rig.Tuning.OnBtnCategory((int)Spoiler));
         rig.Do(() => rig.Tuning.OnBtnPart(1));
@@ -108,7 +108,7 @@ public class TuningTests
     [Fact]
     public void BuyingPartTwoRewritesOnlyItsFlag_AndItStaysInstalled()
     {
-        using var rig = new GarageRig([FixtureCarSpec.Free(Spoiler), FixtureCarSpec.Free(Sills)],
+        using var rig = new GarageRig([FixtureCarSetup.Free(Spoiler), FixtureCarSetup.Free(Sills)],
             p => { p.SetInt(Constants.SELECTED_CAR_PREF, 1); p.SetString("LockedParts12", "100100000"); }, money: 1000);
         rig.Do(() => rig.Tuning.OnBtnCategory((int)Sills));
         rig.Do(() => rig.Tuning.OnBtnPart(2));

@@ -1,4 +1,6 @@
+using CityRide.Game.Cars;
 using CityRide.Game.Menu;
+using CityRide.Platform.Rendering;
 using CityRide.Game.Core;
 using CityRide.Platform.Input;
 using CityRide.Platform.UI;
@@ -17,6 +19,25 @@ public class MenuSceneTests
         g.Host.RunUntil(() => g.Host.ActiveScene == Constants.MENU_SCENE, 6f);
         Assert.Equal(Constants.MENU_SCENE, g.Host.ActiveScene);
         Assert.Equal(BuildInfo.VersionCode, g.Host.Prefs.GetInt(Constants.VERSION_CODE_PREF));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 2)]
+    [InlineData(99, -4)] // out of range: the last car, the first paint
+    public void TheShowCarIsTheSelectedCarInItsPaint(int selected, int colour)
+    {
+        using var g = new GameHost(Constants.MENU_SCENE, beforeLoad: h =>
+        {
+            h.Prefs.SetInt(Constants.SELECTED_CAR_PREF, selected);
+            h.Prefs.SetInt(Constants.CAR_COLOR_PREF, colour);
+        });
+        var body = g.Host.Find("ShowCar")!.Transform.Find("Body")!.SceneObject;
+        int model = CarCatalog.Get(selected).Index;
+        var expectedMesh = model == 0 ? CarMeshSet.HatchbackShow.Body : CarMeshSet.For(model).Body;
+        Assert.Same(expectedMesh, body.GetComponent<MeshFilter>()!.SharedMesh);
+        var paint = colour >= 0 && colour < CarLivery.Palette.Length ? CarLivery.Palette[colour] : CarLivery.Palette[0];
+        Assert.Equal(paint, body.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
     }
 
     [Fact]
