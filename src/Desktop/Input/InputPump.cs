@@ -15,6 +15,7 @@ public sealed class InputPump
 {
     private const int MouseFinger = 0;
     private readonly TiltEmulator tilt = new();
+    private readonly PadPump pad = new();
     private readonly HashSet<int> touchIds = [];
     private readonly List<int> lifted = [];
     private readonly bool[] held = new bool[(int)KeyCode.F12 + 1];
@@ -25,7 +26,8 @@ public sealed class InputPump
         PumpPointers(input, renderSize);
         input.SetOrbitDrag(IsMouseButtonDown(MouseButton.Right), IsMouseButtonDown(MouseButton.Right) ? GetMouseDelta() : Vector2.Zero);
         PumpKeys(input, keys);
-        input.SetAcceleration(tilt.Step(TiltTarget(), dt));
+        pad.Update(input.Pad);
+        input.SetAcceleration(tilt.Step(TiltTarget(pad.Current), dt));
     }
 
     private void PumpPointers(InputState input, Vector2 renderSize)
@@ -79,19 +81,17 @@ public sealed class InputPump
         }
     }
 
-    private static float TiltTarget()
+    private static float TiltTarget(int pad)
     {
         float target = 0;
         if (IsKeyDown(KeyboardKey.A) || IsKeyDown(KeyboardKey.Left)) target -= 1;
         if (IsKeyDown(KeyboardKey.D) || IsKeyDown(KeyboardKey.Right)) target += 1;
-        for (int pad = 0; pad < 4; pad++)
+        if (pad >= 0)
         {
-            if (!IsGamepadAvailable(pad)) continue;
             float x = GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
             if (MathF.Abs(x) > 0.15f) target += x;
             if (IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft)) target -= 1;
             if (IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight)) target += 1;
-            break;
         }
         return Math.Clamp(target, -1f, 1f);
     }

@@ -1,3 +1,4 @@
+using CityRide.Game.Controls;
 using System.Numerics;
 using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
@@ -90,12 +91,13 @@ public sealed class HouseAdCard : Behaviour
             End(watched: true);
             return;
         }
-        if (Input.GetKeyDownWhileHeld(KeyCode.Escape))
+        if (Input.GetKeyDownWhileHeld(KeyCode.Escape) || Input.GetPadButtonDownWhileHeld(PadBindings.Back))
         {
             if (kind == Kind.RewardedVideo) OnBtnSkip();
             else OnBtnClose();
         }
-        else if (Input.GetKeyDownWhileHeld(KeyCode.Return) || Input.GetKeyDownWhileHeld(KeyCode.Space)) OnBtnClose();
+        else if (Input.GetKeyDownWhileHeld(KeyCode.Return) || Input.GetKeyDownWhileHeld(KeyCode.Space)
+                 || Input.GetPadButtonDownWhileHeld(PadBindings.Action)) OnBtnClose();
         if (IsShowing) Refresh();
     }
 

@@ -1,3 +1,4 @@
+using CityRide.Game.Controls;
 using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
 
@@ -10,6 +11,6 @@ public sealed class ExitByEscBtn : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) Scenes.Load(exitLevel);
+        if (Input.BackDown()) Scenes.Load(exitLevel);
     }
 }

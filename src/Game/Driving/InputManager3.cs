@@ -1,4 +1,6 @@
+using CityRide.Game.Controls;
 using CityRide.Game.Core;
+using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Rendering;
 using CityRide.Platform.UI;
@@ -30,6 +32,16 @@ public sealed class InputManager3 : Behaviour
     public float Steer { get; set; }
     public bool LeftSteerBtn { get; set; }
     public bool RightSteerBtn { get; set; }
+
+    /// <summary>The pad's accelerator trigger, 0..1 after its dead zone; the car takes the larger of it and the pedal.</summary>
+    public float AnalogAccelerate { get; set; }
+    /// <summary>The pad's brake trigger, 0..1 after its dead zone.</summary>
+    public float AnalogBrake { get; set; }
+    /// <summary>The pad's stick after the dead zone, curve and sensitivity; while it is off centre it steers.</summary>
+    public float AnalogSteer { get; set; }
+
+    /// <summary>The dead zone and sensitivity; the runtime's saved choice when left empty.</summary>
+    [NonSerialized] public ControlSettings? controlSettings;
 
     private int controlType = -1;
 
@@ -80,6 +92,7 @@ public sealed class InputManager3 : Behaviour
 
     protected override void OnFrame()
     {
+        ReadPad();
         switch (controlType)
         {
             case (int)ControlTypeEnum.SteeringWheel:
@@ -93,6 +106,21 @@ public sealed class InputManager3 : Behaviour
                 Steer = lowPassValue;
                 break;
         }
+        // Whatever the chosen controls, a stick held off centre steers; letting go hands back to them.
+        if (controlType != -1 && AnalogSteer != 0f) Steer = AnalogSteer;
+    }
+
+    private void ReadPad()
+    {
+        if (!Input.PadConnected)
+        {
+            AnalogAccelerate = AnalogBrake = AnalogSteer = 0f;
+            return;
+        }
+        controlSettings ??= ControlSettings.For(Runtime);
+        AnalogSteer = PadResponse.Steer(Input.GetPadAxis(PadAxis.LeftX), controlSettings.PadDeadZone, controlSettings.SteerSensitivity);
+        AnalogAccelerate = PadResponse.Trigger(Input.GetPadAxis(PadAxis.RightTrigger));
+        AnalogBrake = PadResponse.Trigger(Input.GetPadAxis(PadAxis.LeftTrigger));
     }
 
     private static float LowPass(float previous, float sample, float factor)
@@ -147,5 +175,6 @@ public sealed class InputManager3 : Behaviour
         Brake = false;
         LeftSteerBtn = false;
         RightSteerBtn = false;
+        AnalogAccelerate = AnalogBrake = 0f;
     }
 }

@@ -1,3 +1,4 @@
+using CityRide.Game.Controls;
 using CityRide.Game.Core;
 using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
@@ -7,7 +8,8 @@ namespace CityRide.Game.Driving;
 
 /// <summary>
 /// On the desktop the keys press the same on-screen controls a finger would, so every way of playing runs
-/// through the buttons' bindings: W/Up accelerator, S/Down brake, A/D or Left/Right arrows, G the gear.
+/// through the buttons' bindings: W/Up accelerator, S/Down brake, A/D or Left/Right arrows, G the gear; the pad's
+/// D-pad presses the arrows and its left bumper the gear (its stick and triggers go to the input manager).
 /// It may sit on a control group (it then acts only while that group is the chosen one, since groups chosen
 /// earlier stay shown) or outside the groups, on controls shared by all of them.
 /// </summary>
@@ -37,10 +39,10 @@ public sealed class KeyboardControls : Behaviour
 
         // With tilt chosen the desktop backend already turns A/D into tilt; pressing arrows too would steer twice.
         bool arrowsFromKeys = inputManager?.ControlType != (int)ControlTypeEnum.Accelerometr;
-        Hold(leftArrow, arrowsFromKeys && (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)));
-        Hold(rightArrow, arrowsFromKeys && (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)));
+        Hold(leftArrow, arrowsFromKeys && (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow) || Input.GetPadButton(PadBindings.SteerLeft)));
+        Hold(rightArrow, arrowsFromKeys && (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow) || Input.GetPadButton(PadBindings.SteerRight)));
 
-        if (Input.GetKeyDown(KeyCode.G) && gear is { IsActiveAndEnabled: true, IsInteractable: true }) gear.Press();
+        if ((Input.GetKeyDown(KeyCode.G) || Input.GetPadButtonDown(PadBindings.Gear)) && gear is { IsActiveAndEnabled: true, IsInteractable: true }) gear.Press();
     }
 
     protected override void OnDisabled() => ReleaseAll();

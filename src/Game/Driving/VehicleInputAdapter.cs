@@ -1,3 +1,4 @@
+using CityRide.Game.Controls;
 using CityRide.Game.Core;
 using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
@@ -14,11 +15,16 @@ public sealed class VehicleInputAdapter : Behaviour
     public VehicleController? target;
     public bool continuousForwardAndReverse = true;
     public KeyCode resetVehicleKey = KeyCode.Return;
+    /// <summary>The pad's reset button.</summary>
+    public PadButton resetVehiclePadButton = PadBindings.Reset;
     public InputManager3? inputMngr;
     public CarLights? carLights;
     public bool m_doReset;
 
     public bool FuelEnded { get; set; }
+
+    /// <summary>The player's assist switches; the runtime's saved choice when left empty.</summary>
+    [NonSerialized] public ControlSettings? controlSettings;
 
     protected override void OnEnabled()
     {
@@ -31,16 +37,18 @@ public sealed class VehicleInputAdapter : Behaviour
 
     protected override void OnFrame()
     {
-        if (target != null && Input.GetKeyDown(resetVehicleKey)) m_doReset = true;
+        if (target != null && (Input.GetKeyDown(resetVehicleKey) || Input.GetPadButtonDown(resetVehiclePadButton))) m_doReset = true;
     }
 
     protected override void OnPhysicsStep()
     {
         if (target == null) return;
+        ApplyAssists(target.settings);
         float steer = inputMngr?.Steer ?? 0f;
-        bool accelHeld = inputMngr?.Accelerate ?? false;
-        bool brakeHeld = inputMngr?.Brake ?? false;
-        float accel = accelHeld ? 1 : 0, brakeBtn = brakeHeld ? 1 : 0;
+        // The pedal buttons give 1; a pad's trigger gives how far it is pulled, and the larger one counts.
+        float accel = MathF.Max(inputMngr?.Accelerate == true ? 1 : 0, inputMngr?.AnalogAccelerate ?? 0);
+        float brakeBtn = MathF.Max(inputMngr?.Brake == true ? 1 : 0, inputMngr?.AnalogBrake ?? 0);
+        bool accelHeld = accel > 0, brakeHeld = brakeBtn > 0;
         var (throttle, brake) = continuousForwardAndReverse
             ? Continuous(target.ForwardSpeed, accel, brakeBtn, brakeHeld, accelHeld)
             : (Geared(inputMngr?.TransmissionInput ?? 0, accel), brakeBtn);
@@ -57,11 +65,20 @@ public sealed class VehicleInputAdapter : Behaviour
         }
     }
 
+    // Read every step so a switch in the settings takes effect on the move.
+    private void ApplyAssists(VehicleSettings settings)
+    {
+        controlSettings ??= ControlSettings.For(Runtime);
+        settings.Abs = controlSettings.Abs;
+        settings.TractionControl = controlSettings.TractionControl;
+        settings.StabilityAssist = controlSettings.StabilityAssist;
+    }
+
     private static (float Throttle, float Brake) Continuous(float v, float accel, float brakeBtn, bool brakeHeld, bool accelHeld)
     {
         if (v > 0.1f) return (accel, brakeBtn);
-        if (brakeHeld) return (-1, 0);
-        if (accelHeld) return v < -0.1f ? (0, 1) : (1, 0);
+        if (brakeHeld) return (-brakeBtn, 0);
+        if (accelHeld) return v < -0.1f ? (0, 1) : (accel, 0);
         return (0, 0);
     }
 

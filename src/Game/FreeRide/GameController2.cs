@@ -1,3 +1,4 @@
+using CityRide.Game.Controls;
 using CityRide.Game.Ads;
 using CityRide.Game.Core;
 using CityRide.Game.Driving;
@@ -95,7 +96,7 @@ public sealed partial class GameController2 : Behaviour, ITimedMode, IStartRace
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !BackKeyTaken()) SetPause();
+        if (Input.BackDown() && !BackKeyTaken()) SetPause();
     }
 
     private bool BackKeyTaken()

@@ -1,3 +1,4 @@
+using CityRide.Game.Controls;
 using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
 using CityRide.Platform.UI;
@@ -6,7 +7,7 @@ namespace CityRide.Game.FreeRide;
 
 /// <summary>
 /// Desktop keys for the free-ride HUD, pressing the on-screen buttons a finger would: H the horn, C the
-/// camera, E or Space the action button. A hidden button cannot be pressed by a key either.
+/// camera, E or Space the action button; the pad's X, Y and A likewise. A hidden button cannot be pressed by a key either.
 /// Escape (pause) is the controller's back key.
 /// </summary>
 public sealed class HudKeys : Behaviour
@@ -17,9 +18,9 @@ public sealed class HudKeys : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(KeyCode.H)) PressIfShown(horn);
-        if (Input.GetKeyDown(KeyCode.C)) PressIfShown(camera);
-        if (Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.Space)) PressIfShown(action);
+        if (Input.GetKeyDown(KeyCode.H) || Input.GetPadButtonDown(PadBindings.Horn)) PressIfShown(horn);
+        if (Input.GetKeyDown(KeyCode.C) || Input.GetPadButtonDown(PadBindings.Camera)) PressIfShown(camera);
+        if (Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.Space) || Input.GetPadButtonDown(PadBindings.Action)) PressIfShown(action);
     }
 
     private static void PressIfShown(Button? button)

@@ -1,3 +1,4 @@
+using CityRide.Game.Controls;
 using CityRide.Game.Ads;
 using CityRide.Game.Core;
 using CityRide.Platform.Input;
@@ -46,7 +47,7 @@ public sealed partial class GarageController : Behaviour, IFreeCoinsReceiver
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyUp(KeyCode.Escape)) OnBtnExit();
+        if (Input.GetKeyUp(KeyCode.Escape) || Input.GetPadButtonDown(PadBindings.Back)) OnBtnExit();
     }
 
     private SceneObject? Car(int index) => index >= 0 && index < carList.Count ? carList[index] : null;

@@ -1,3 +1,4 @@
+using CityRide.Game.Controls;
 using CityRide.Game.Core;
 using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
@@ -37,7 +38,7 @@ public sealed class MainMenuController : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) OnBtnExit();
+        if (Input.BackDown()) OnBtnExit();
     }
 
     private void OpenLink(string link)

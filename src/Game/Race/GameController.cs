@@ -1,3 +1,4 @@
+using CityRide.Game.Controls;
 using System.Collections;
 using System.Globalization;
 using CityRide.Game.Ads;
@@ -116,7 +117,7 @@ public sealed partial class GameController : Behaviour, ITimedMode
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !isGameOver) SetPause();
+        if (Input.BackDown() && !isGameOver) SetPause();
     }
 
     public void SetPause()

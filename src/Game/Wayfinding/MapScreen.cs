@@ -1,3 +1,4 @@
+using CityRide.Game.Controls;
 using CityRide.Game.Core;
 using CityRide.Game.FreeRide;
 using CityRide.Platform.Input;
@@ -56,7 +57,7 @@ public sealed class MapScreen : Behaviour
     // Late, so the controller's own Escape (pause) sees the map still open this frame and leaves it alone.
     protected override void OnLateFrame()
     {
-        if (Input.GetKeyDown(KeyCode.M)) Toggle();
-        else if (IsOpen && Input.GetKeyDown(KeyCode.Escape)) Close();
+        if (Input.GetKeyDown(KeyCode.M) || Input.GetPadButtonDown(PadBindings.Map)) Toggle();
+        else if (IsOpen && Input.BackDown()) Close();
     }
 }

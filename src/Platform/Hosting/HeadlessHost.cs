@@ -88,6 +88,23 @@ public sealed class HeadlessHost : IDisposable
     public void TouchDown(int finger, Vector2 screen) => Runtime.Input.SetFinger(finger, screen);
     public void TouchMove(int finger, Vector2 screen) => Runtime.Input.SetFinger(finger, screen);
     public void TouchUp(int finger) => Runtime.Input.ReleaseFinger(finger);
+    public void SetPadConnected(bool connected) => Runtime.Input.Pad.SetConnected(connected);
+    /// <summary>Sets a pad axis, plugging the pad in first if it was not.</summary>
+    public void SetPadAxis(PadAxis axis, float value)
+    {
+        Runtime.Input.Pad.SetConnected(true);
+        Runtime.Input.Pad.SetAxis(axis, value);
+    }
+    public void HoldPadButton(PadButton button, bool down)
+    {
+        Runtime.Input.Pad.SetConnected(true);
+        Runtime.Input.Pad.SetButton(button, down);
+    }
+    public void PressPadButton(PadButton button)
+    {
+        Runtime.Input.Pad.SetConnected(true);
+        Runtime.Input.Pad.TapButton(button);
+    }
 
     /// <summary>Taps the centre of a UI element found by its path of object names: down one frame, up the next.</summary>
     public bool Click(string path, float frameTime = DefaultFrameTime)

@@ -35,6 +35,15 @@ public sealed class InputState
     public Vector2 ScreenSize { get; internal set; } = new(1280, 720);
 
     public bool GetKey(KeyCode key) => !IsHeld && held[(int)key];
+
+    /// <summary>The raw pad, written by the backend or a test; the game reads it through the members below.</summary>
+    public GamePadState Pad { get; } = new();
+    public bool PadConnected => Pad.Connected;
+    public float GetPadAxis(PadAxis axis) => IsHeld ? 0f : Pad.Axis(axis);
+    public bool GetPadButton(PadButton button) => !IsHeld && Pad.Held(button);
+    public bool GetPadButtonDown(PadButton button) => !IsHeld && Pad.Down(button);
+    /// <summary>A pad button pressed this frame, read by the holder of the input.</summary>
+    public bool GetPadButtonDownWhileHeld(PadButton button) => Pad.Down(button);
     public bool GetKeyDown(KeyCode key) => !IsHeld && down[(int)key];
     public bool GetKeyUp(KeyCode key) => !IsHeld && up[(int)key];
 
@@ -99,6 +108,7 @@ public sealed class InputState
             rawPressedThisFrame[i] = false;
         }
 
+        Pad.Snapshot();
         orbitHeld = rawOrbitHeld;
         orbitDrag = rawOrbitDrag;
         rawOrbitDrag = Vector2.Zero;
