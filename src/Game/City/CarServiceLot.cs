@@ -15,6 +15,10 @@ namespace CityRide.Game.City;
 internal static class CarServiceLot
 {
     private const float WallHeight = 7f, DoorWidth = 5.4f, DoorHeight = 4.4f, Wall = 0.4f;
+    /// <summary>The leaf's local Z when shut (the door's own closed value); its frame stands that high so shut means on the floor.</summary>
+    private const float ClosedZ = -1.49f;
+    /// <summary>From the inside of the door to the middle of the paint spot.</summary>
+    public const float SpotDepth = 5.2f;
 
     public static void Build(CityBuild city)
     {
@@ -27,11 +31,28 @@ internal static class CarServiceLot
         float front = depth / 2 - bayDepth, back = -depth / 2;
 
         var shop = CityObjects.Static(root, "Workshop", Vector3.Zero, WorkshopMesh(w, back, front), city.Materials.Plain);
-        CityObjects.Solid(shop, new Vector3(0, WallHeight / 2, (back + front) / 2), new Vector3(w, WallHeight, front - back));
+        // Walls and roof are solid, the hall between them is open: a car drives in through the door.
+        float hw = w / 2, side = (w - DoorWidth) / 2, inner = front - Wall;
+        CityObjects.Solid(shop, new Vector3(0, WallHeight / 2, back + Wall / 2), new Vector3(w, WallHeight, Wall));
+        CityObjects.Solid(shop, new Vector3(-hw + Wall / 2, WallHeight / 2, (back + front) / 2), new Vector3(Wall, WallHeight, front - back));
+        CityObjects.Solid(shop, new Vector3(hw - Wall / 2, WallHeight / 2, (back + front) / 2), new Vector3(Wall, WallHeight, front - back));
+        CityObjects.Solid(shop, new Vector3(-hw + side / 2, WallHeight / 2, front - Wall / 2), new Vector3(side, WallHeight, Wall));
+        CityObjects.Solid(shop, new Vector3(hw - side / 2, WallHeight / 2, front - Wall / 2), new Vector3(side, WallHeight, Wall));
+        CityObjects.Solid(shop, new Vector3(0, (DoorHeight + WallHeight) / 2, front - Wall / 2), new Vector3(DoorWidth, WallHeight - DoorHeight, Wall));
+        CityObjects.Solid(shop, new Vector3(0, WallHeight + 0.2f, (back + front) / 2), new Vector3(w, 0.4f, front - back));
         Sign(shop.Transform, new Vector3(0, DoorHeight + 0.75f, front + 0.1f));
+        HallLight(root, new Vector3(0, WallHeight - 1.3f, (back + inner) / 2));
 
-        var door = CityObjects.Dynamic(root, "ServiceDoor", new Vector3(0, 0, front - Wall / 2), DoorMesh(), city.Materials.Plain);
+        // A roller door: the leaf slides along its local Z, which its frame turns to point up.
+        var doorway = CityObjects.Marker(root, "ServiceDoorway", new Vector3(0, 0, front - Wall / 2));
+        city.Layout.ServiceDoorway = doorway.Transform;
+        var frame = CityObjects.Marker(doorway.Transform, "DoorFrame", new Vector3(0, -ClosedZ, 0));
+        frame.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
+        var door = CityObjects.Dynamic(frame.Transform, "ServiceDoor", new Vector3(0, 0, ClosedZ), DoorMesh(), city.Materials.Plain);
         city.Layout.ServiceDoor = door;
+        // Where a car stands for a paint job: well inside the hall, clear of the door's volume, facing in.
+        var spot = CityObjects.Marker(root, "ServiceSpot", new Vector3(0, 0, inner - SpotDepth), 180f);
+        city.Layout.ServiceSpot = spot.Transform;
 
         Forecourt(city, root, lot, w, front, depth / 2);
         var (b0, b1) = BayBox(front, bayDepth);
@@ -48,16 +69,29 @@ internal static class CarServiceLot
         var wall = new Color(0.84f, 0.88f, 0.93f);
         var band = new Color(0.97f, 0.56f, 0.14f);
         var glass = new Color(0.3f, 0.42f, 0.58f);
-        var inside = new Color(0.16f, 0.17f, 0.2f);
         float hw = w / 2, side = (w - DoorWidth) / 2;
-        CityShapes.Block(b, new(-hw, 0, back), new(hw, WallHeight, front - Wall), wall);
-        // The front wall around the door opening, and the dark hall seen through it.
-        CityShapes.Block(b, new(-hw, 0, front - Wall), new(-hw + side, WallHeight, front), wall);
-        CityShapes.Block(b, new(hw - side, 0, front - Wall), new(hw, WallHeight, front), wall);
-        CityShapes.Block(b, new(-DoorWidth / 2, DoorHeight, front - Wall), new(DoorWidth / 2, WallHeight, front), wall);
-        CityShapes.Wall(b, new(-DoorWidth / 2, 0, front - 1f), new(DoorWidth / 2, DoorHeight, front - Wall + 0.01f), Direction.Up, inside, CityShapes.PlainUv);
+        var hall = new Color(0.78f, 0.8f, 0.83f);
+        float inner = front - Wall;
+        // Back and side walls, thin so their inner faces are the hall's walls; the floor and a ceiling inside.
+        CityShapes.Block(b, new(-hw, 0, back), new(hw, WallHeight, back + Wall), wall);
+        CityShapes.Block(b, new(-hw, 0, back), new(-hw + Wall, WallHeight, front), wall);
+        CityShapes.Block(b, new(hw - Wall, 0, back), new(hw, WallHeight, front), wall);
+        CityShapes.Flat(b, -hw + Wall, back + Wall, hw - Wall, inner, 0.02f, new Color(0.46f, 0.47f, 0.5f));
+        CityShapes.Block(b, new(-hw + Wall, WallHeight - 0.7f, back + Wall), new(hw - Wall, WallHeight - 0.6f, inner), hall);
+        // Yellow lines round the paint spot and a tool wall at the back.
+        float sz = inner - SpotDepth;
+        CityShapes.Flat(b, -1.95f, sz - 2.9f, -1.8f, sz + 2.9f, 0.03f, CityPalette.MarkingYellow);
+        CityShapes.Flat(b, 1.8f, sz - 2.9f, 1.95f, sz + 2.9f, 0.03f, CityPalette.MarkingYellow);
+        for (float x = -hw + 1.5f; x < hw - 1.5f; x += 2.4f)
+            CityShapes.Block(b, new(x, 0, back + Wall), new(x + 1.6f, 1.9f, back + Wall + 0.6f), (int)(x * 7) % 2 == 0 ? band : new Color(0.3f, 0.42f, 0.62f));
+        CityShapes.Block(b, new(-hw + Wall, 0, back + Wall), new(-hw + Wall + 0.5f, 1.2f, inner - 1f), new Color(0.4f, 0.42f, 0.45f));
         // Plinth, a strip of windows either side of the door, the company band and the roof.
-        CityShapes.Block(b, new(-hw - 0.04f, 0, back - 0.04f), new(hw + 0.04f, 0.6f, front + 0.04f), new Color(0.5f, 0.53f, 0.58f));
+        var plinth = new Color(0.5f, 0.53f, 0.58f);
+        CityShapes.Block(b, new(-hw - 0.04f, 0, back - 0.04f), new(hw + 0.04f, 0.6f, back), plinth);
+        CityShapes.Block(b, new(-hw - 0.04f, 0, back), new(-hw, 0.6f, front + 0.04f), plinth);
+        CityShapes.Block(b, new(hw, 0, back), new(hw + 0.04f, 0.6f, front + 0.04f), plinth);
+        CityShapes.Block(b, new(-hw, 0, front), new(-DoorWidth / 2, 0.6f, front + 0.04f), plinth);
+        CityShapes.Block(b, new(DoorWidth / 2, 0, front), new(hw, 0.6f, front + 0.04f), plinth);
         foreach (float s in new[] { -1f, 1f })
         {
             float x0 = s < 0 ? -hw + 1f : DoorWidth / 2 + 1f, x1 = s < 0 ? -DoorWidth / 2 - 1f : hw - 1f;
@@ -79,9 +113,26 @@ internal static class CarServiceLot
         for (int i = 0; i < slats; i++)
         {
             var colour = (i & 1) == 0 ? new Color(0.72f, 0.75f, 0.8f) : new Color(0.64f, 0.67f, 0.72f);
-            CityShapes.Box(b, new Vector3(0, h * (i + 0.5f), 0), new Vector3(DoorWidth - 0.1f, h, 0.12f), colour);
+            // Built standing on local Z: the door's frame turns local Z upwards.
+            CityShapes.Box(b, new Vector3(0, 0, h * (i + 0.5f)), new Vector3(DoorWidth - 0.1f, 0.12f, h), colour);
         }
         return b.Build("service_door");
+    }
+
+    /// <summary>A lamp strip under the hall's ceiling and the light it gives, so a car inside is seen.</summary>
+    private static void HallLight(Transform root, Vector3 at)
+    {
+        var lamp = new MeshBuilder();
+        CityShapes.Box(lamp, Vector3.Zero, new Vector3(6f, 0.12f, 0.5f), new Color(1f, 0.98f, 0.9f));
+        var o = CityObjects.Dynamic(root, "HallLight", at, lamp.Build("hall_lamp"), new Material("City/hall_lamp", ShaderKind.Unlit));
+        o.GetComponent<MeshRenderer>()!.CastShadows = false;
+        o.AddComponent<Light>(l =>
+        {
+            l.Kind = LightKind.Point;
+            l.Color = new Color(1f, 0.96f, 0.88f);
+            l.Intensity = 1.6f;
+            l.Range = 14f;
+        });
     }
 
     /// <summary>The "SERVICE" board over the door.</summary>

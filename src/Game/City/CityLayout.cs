@@ -17,6 +17,7 @@ public sealed class CityLayout
     internal readonly List<Transform> pizzaShops = [];
     internal readonly List<Transform> parkingSpots = [];
     internal readonly List<Transform> monumentSquares = [];
+    internal readonly List<Transform> parkingStops = [];
     internal readonly List<(Transform Kerb, Transform Pavement)> kerbPairs = [];
     internal readonly List<Transform> catSpots = [];
 
@@ -39,8 +40,10 @@ public sealed class CityLayout
     /// <summary>"Crossings": one child "Crossing_x_y" per crossing, carrying its <see cref="CityCrossing"/>.</summary>
     public Transform CrossingsRoot { get; internal set; } = null!;
     public IReadOnlyList<CityCrossing> Crossings => crossings;
-    /// <summary>"ServiceDoor": the workshop's door panel in its opening, free to slide along its local X axis (parallel to the wall).</summary>
+    /// <summary>"ServiceDoor": the workshop's roller door in its opening, sliding up along its local Z axis.</summary>
     public SceneObject? ServiceDoor { get; internal set; }
+    /// <summary>"ServiceDoorway": the bottom middle of the door opening, turned as the workshop (+Z out of the hall).</summary>
+    public Transform? ServiceDoorway { get; internal set; }
     /// <summary>"ServiceBay": where the car stops in front of the door, facing it.</summary>
     public Transform? ServiceBay { get; internal set; }
     /// <summary>"PoliceEntrance": on the road in front of the police department's door.</summary>
@@ -53,7 +56,11 @@ public sealed class CityLayout
     public IReadOnlyList<Transform> PizzaShops => pizzaShops;
     /// <summary>Centres of the parking lot cells, facing the road.</summary>
     public IReadOnlyList<Transform> ParkingSpots => parkingSpots;
-    /// <summary>Centres of the monument squares (left empty for the monument).</summary>
+    /// <summary>"ParkingStop_x_y": on the road in front of each parking lot, in the lane at the kerb; pairs with <see cref="ParkingSpots"/> by index.</summary>
+    public IReadOnlyList<Transform> ParkingStops => parkingStops;
+    /// <summary>"ServiceSpot": inside the workshop behind its door, facing into the hall.</summary>
+    public Transform? ServiceSpot { get; internal set; }
+    /// <summary>Centres of the monument squares, each with a dice monument in its middle.</summary>
     public IReadOnlyList<Transform> MonumentSquares => monumentSquares;
     /// <summary>
     /// "Kerb_x_y" under "KerbPairs" and "Pavement_x_y" under "PavementSpots": a car stop in the lane at the kerb, facing along the

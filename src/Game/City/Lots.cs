@@ -8,6 +8,8 @@ namespace CityRide.Game.City;
 internal static class Lots
 {
     private const float Half = CityMap.CellSize / 2;
+    /// <summary>How far before the middle of a lot, along the lane, its stop lies.</summary>
+    public const float StopBeforeLot = 7f;
 
     public static void Build(CityBuild city)
     {
@@ -52,6 +54,10 @@ internal static class Lots
         CityShapes.Block(b, Vector3.Min(kerbFrom, kerbTo), Vector3.Max(kerbFrom, kerbTo), CityPalette.Kerb);
         var spot = CityObjects.Marker(city.Group("Spots"), $"Parking_{p.X}_{p.Y}", c, front.Yaw());
         city.Layout.parkingSpots.Add(spot.Transform);
+        var stop = CityBuild.KerbsideMarker(city.Group("Spots"), $"ParkingStop_{p.X}_{p.Y}", c + depth * Half, front);
+        // Short of the lot's mouth, so a car left there does not block a car leaving the lot.
+        stop.Transform.Position -= stop.Transform.Forward * StopBeforeLot;
+        city.Layout.parkingStops.Add(stop.Transform);
     }
 
     private static void Square(CityBuild city, CellPos p)
@@ -79,6 +85,7 @@ internal static class Lots
             var post = CityObjects.Marker(planters, $"Planter_{p.X}_{p.Y}_{n++}", at);
             CityObjects.Solid(post, new Vector3(0, 0.5f, 0), new Vector3(1f, 1f, 1f));
         }
+        DiceMonument.Build(city, p, c);
         var square = CityObjects.Marker(city.Group("Spots"), $"Square_{p.X}_{p.Y}", c + new Vector3(0, 0.03f, 0));
         city.Layout.monumentSquares.Add(square.Transform);
     }

@@ -14,6 +14,45 @@ public static class RoadRoute
         if (crossings.Count == 0) return [goal];
         // Prefer a crossing ahead, so the car does not turn round first.
         var first = crossings.OrderBy(c => Vector3.Distance(c.Transform.Position, from) + (Vector3.Dot(c.Transform.Position - from, forward) < 0 ? 1000 : 0)).First();
+        // Off the road (a lot, a square, a park), or at its edge with buildings in the way: out onto the middle of
+        // the road first, not through the buildings.
+        var exit = RoadBeside(layout.Map, from, forward);
+        if (exit == null && !Clear(layout.Map, from, first.Transform.Position)) exit = layout.Map.CellCenter(layout.Map.CellAt(from));
+        if (exit is { } start)
+        {
+            // Whichever near crossing makes the shorter way, so leaving a lot does not start with a U-turn.
+            // The crossings at either end of the street it comes out on: reached along the road.
+            var ends = crossings.Where(c => Clear(layout.Map, start, c.Transform.Position)).ToList();
+            var best = (ends.Count > 0 ? ends : crossings).OrderBy(c => Vector3.Distance(c.Transform.Position, start)).Take(ends.Count > 0 ? 2 : 1)
+                .Select(c => Way(crossings, c, goal)).MinBy(p => Vector3.Distance(start, p[0]) + Length(p))!;
+            best.Insert(0, start);
+            return best;
+        }
+        return Way(crossings, first, goal);
+    }
+
+    /// <summary>Whether the straight line between two points crosses only cells a car may drive on.</summary>
+    private static bool Clear(CityMap map, Vector3 a, Vector3 b)
+    {
+        int steps = (int)MathF.Ceiling(Vector3.Distance(a, b));
+        for (int i = 0; i <= steps; i++)
+        {
+            var cell = map.CellAt(Vector3.Lerp(a, b, steps == 0 ? 0 : i / (float)steps));
+            if (map.Contains(cell) && !map.IsDrivable(cell)) return false;
+        }
+        return true;
+    }
+
+    private static float Length(List<Vector3> path)
+    {
+        float sum = 0;
+        for (int i = 1; i < path.Count; i++) sum += Vector3.Distance(path[i - 1], path[i]);
+        return sum;
+    }
+
+    /// <summary>From <paramref name="first"/> over the crossings to the street point nearest the goal, then the goal.</summary>
+    private static List<Vector3> Way(IReadOnlyList<CityCrossing> crossings, CityCrossing first, Vector3 goal)
+    {
         var previous = Search(first);
         var (entry, onRoad) = NearestStreetPoint(crossings, goal, previous);
         var path = new List<Vector3>();
@@ -21,6 +60,29 @@ public static class RoadRoute
         path.Add(onRoad);
         path.Add(goal);
         return path;
+    }
+
+    /// <summary>The middle of the road cell beside an off-road point, the one ahead when there are several; null on a road.</summary>
+    private static Vector3? RoadBeside(CityMap map, Vector3 position, Vector3 forward)
+    {
+        var here = position with { Y = 0 };
+        var cell = map.CellAt(position);
+        if (!map.Contains(cell) || map.IsRoad(cell)) return null;
+        Vector3? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var d in Compass.All)
+        {
+            var n = cell.Step(d);
+            if (!map.Contains(n) || !map.IsRoad(n)) continue;
+            var c = map.CellCenter(n) with { Y = 0 };
+            float score = Vector3.Distance(c, here) - Vector3.Dot(Vector3.Normalize(c - here), forward) * 6f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        return best;
     }
 
     private static Dictionary<CityCrossing, CityCrossing?> Search(CityCrossing first)

@@ -19,6 +19,8 @@ internal static class StreetLamps
     private static readonly Mesh Pole = PoleMesh();
     private static readonly Mesh Head = HeadMesh();
 
+    private const float LotClearance = 4.8f;
+
     public static void Build(CityBuild city)
     {
         var map = city.Map;
@@ -33,6 +35,8 @@ internal static class StreetLamps
             var outward = ns ? (((along / 2) & 1) == 0 ? Direction.Right : Direction.Left) : (((along / 2) & 1) == 0 ? Direction.Up : Direction.Down);
             if (map.IsRoad(p.Step(outward))) continue;
             var pos = city.Center(p) + outward.Vector() * FromCentre;
+            // In front of a lot or square the pole stands aside, so a car drives straight off it onto the road.
+            if (map.Kind(p.Step(outward)) is CellKind.Parking or CellKind.Square) pos += outward.TurnRight().Vector() * LotClearance;
             // The pole mesh reaches along its local +Z: turn it to face the road.
             var lamp = CityObjects.Static(parent, $"Lamp_{n}", pos, Pole, city.Materials.Plain, yaw: outward.Opposite().Yaw());
             CityObjects.Solid(lamp, new Vector3(0, PoleHeight / 2, 0), new Vector3(0.3f, PoleHeight, 0.3f));

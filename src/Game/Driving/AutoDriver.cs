@@ -24,6 +24,11 @@ public sealed class AutoDriver(InputManager3 input, VehicleController car)
 
     public float CruiseSpeed { get; set; } = 14f;
     public float TurnSpeed { get; set; } = 6f;
+    /// <summary>
+    /// A little more than the car's tightest turn: a target inside the circle of that radius beside the car
+    /// cannot be reached going forward, so the driver backs out of it first instead of circling it for ever.
+    /// </summary>
+    public float TurnRadius { get; set; } = 6f;
 
     /// <summary>Sets pedals and steer for this frame; returns the distance left to the target on the ground.</summary>
     public float DriveTowards(Vector3 target)
@@ -38,10 +43,18 @@ public sealed class AutoDriver(InputManager3 input, VehicleController car)
         bool behind = MathF.Abs(angle) > 100f;
         float steer = Math.Clamp(angle / 30f, -1f, 1f);
         float wanted = MathF.Abs(angle) > 35f || distance < 15f ? TurnSpeed : CruiseSpeed;
-        if (behind && speed < 2f)
+        float side = MathF.Abs(local.X) - TurnRadius;
+        bool insideTurn = side * side + local.Z * local.Z < TurnRadius * TurnRadius;
+        if ((behind || insideTurn) && speed < 2f)
         {
             // Target behind a stopped car: back up while steering the other way.
             Steer(-steer);
+            Pedals(false, true);
+        }
+        else if (insideTurn)
+        {
+            // Still rolling forward with the target out of reach: stop first.
+            Steer(steer);
             Pedals(false, true);
         }
         else

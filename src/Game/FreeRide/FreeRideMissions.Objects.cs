@@ -70,7 +70,7 @@ public static partial class FreeRideMissions
             MarkerArt.Glow("service-bay", ArtPalette.Sky));
         var service = serviceObject.AddComponent<CarService>(s => s.paintBtnPic = ArtCatalog.Sprite(ArtNames.Missions.Repaint));
 
-        var leaf = site.ServiceDoor.Transform;
+        var leaf = site.ServiceDoorway ?? site.ServiceDoor.Transform;
         var doorObject = new SceneObject("ServiceDoorTrigger");
         doorObject.Transform.SetPositionAndRotation(leaf.Position, leaf.Rotation);
         Trigger(doorObject, site.ServiceDoorTriggerSize);

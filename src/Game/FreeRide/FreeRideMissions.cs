@@ -60,6 +60,7 @@ public static partial class FreeRideMissions
         var carPoint = CarPointTemplate();
         var log = mainObject.Runtime?.Log;
         var container = new SceneObject("MissionPoints");
+        SceneObject? fixedPoints = null;
         var built = new List<BuiltMission>();
         var shared = new Dictionary<string, SceneObject>();
         foreach (var entry in catalog)
@@ -81,7 +82,11 @@ public static partial class FreeRideMissions
             };
             var build = entry.Builder(context);
             if (build == null) continue;
-            built.Add(new BuiltMission(entry, build, MissionPoint(container, "Point_" + entry.Picture, build.Object, entry, game)));
+            // A point with its own place stays out of the scattering, which moves every child of the container.
+            var owner = build.Place == null ? container : fixedPoints ??= new SceneObject("PlacedMissionPoints");
+            var point = MissionPoint(owner, "Point_" + entry.Picture, build.Object, entry, game);
+            if (build.Place != null) point.Transform.SetPositionAndRotation(build.Place.Position, build.Place.Rotation);
+            built.Add(new BuiltMission(entry, build, point));
         }
         var places = Places(site, container);
 

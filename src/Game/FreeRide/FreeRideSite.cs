@@ -21,8 +21,18 @@ public sealed class FreeRideSite
     public required Transform ServiceBay { get; init; }
     /// <summary>The door leaf, sliding along its local Z between closed (-1.49) and open (0.75).</summary>
     public required SceneObject ServiceDoor { get; init; }
-    /// <summary>The volume around the door that opens it, centred on the leaf and turned with it. Keep the bay outside it.</summary>
+    /// <summary>The bottom middle of the door opening, +Z out of the hall; the door's volume stands there (on the leaf when not given).</summary>
+    public Transform? ServiceDoorway { get; init; }
+    /// <summary>The volume around the door that opens it, centred on the doorway and turned with it. Keep the bay outside it.</summary>
     public Vector3 ServiceDoorTriggerSize { get; init; } = new(6f, 4f, 6f);
+    /// <summary>Where a car stands for a paint job, inside the workshop behind its door, facing into the hall.</summary>
+    public Transform? ServiceSpot { get; init; }
+    /// <summary>Parking places over the city, each with the stop in the lane in front of it.</summary>
+    public IReadOnlyList<(Transform Stop, Transform Spot)> ParkingPairs { get; init; } = [];
+    /// <summary>Road point in front of the pizza shop.</summary>
+    public Transform? PizzaShop { get; init; }
+    /// <summary>The middles of the squares that carry a dice monument.</summary>
+    public IReadOnlyList<Transform> DiceMonuments { get; init; } = [];
     /// <summary>Car stops at the kerb, each with the pavement spot beside it where someone waits (passengers, offenders, a friend).</summary>
     public IReadOnlyList<(Transform Kerb, Transform Pavement)> KerbPairs { get; init; } = [];
     /// <summary>Pavement spots where a lost cat may sit, facing the road.</summary>

@@ -34,5 +34,17 @@ public static class MissionCatalog
         new(11, "cat", 450,
             "A cat is lost on the streets. Find it and bring it to the home the arrow shows.",
             CarTypeEnum.Any, MissionTiming.None, false, CatBuilder.Build),
+        new(3, "repaint", 900,
+            "A luxury car is parked somewhere in the city. Take it to the car service for a new colour, then deliver it to the parking place the arrow shows.",
+            CarTypeEnum.Any, MissionTiming.Limit(300f), false, LuxuryCarBuilder.Build),
+        new(4, "restore", 1100,
+            "An old car is rusting away in a container. Drive it to the car service to be restored, then deliver it to its new owner's parking place.",
+            CarTypeEnum.Any, MissionTiming.Limit(300f), false, RetroCarBuilder.Build),
+        new(6, "pizza", 650,
+            "Hot pizzas are waiting at the pizza shop. Stop at each home the arrow shows and hand one over.",
+            CarTypeEnum.Any, MissionTiming.None, false, PizzaBuilder.Build),
+        new(7, "dice", 1500,
+            "Giant dice stand on squares all over the city. Find every one of them and take its photo.",
+            CarTypeEnum.Any, MissionTiming.None, true, DiceBuilder.Build),
     ];
 }

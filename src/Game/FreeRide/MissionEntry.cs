@@ -19,8 +19,11 @@ public readonly record struct MissionTiming(float Seconds, bool ByRoute)
         ByRoute ? MathF.Ceiling((Seconds + routeMetres / PlannedSpeed) / 5f) * 5f : Seconds;
 }
 
-/// <summary>What a builder made: the mission object, the length of the route it sets (for timed runs), and parts tests reach.</summary>
-public sealed record MissionBuild(Platform.Objects.SceneObject Object, float RouteMetres = 0, object? Parts = null);
+/// <summary>
+/// What a builder made: the mission object, the length of the route it sets (for timed runs), parts tests reach,
+/// and the place its point stands for good (a shop the mission starts from) instead of a scattered one.
+/// </summary>
+public sealed record MissionBuild(Platform.Objects.SceneObject Object, float RouteMetres = 0, object? Parts = null, Platform.Objects.Transform? Place = null);
 
 /// <summary>Makes one mission's object from the city's places, or returns null (after saying why) when the city cannot hold it.</summary>
 public delegate MissionBuild? MissionBuilder(MissionBuildContext context);

@@ -24,20 +24,29 @@ internal sealed class CityDrive : IDisposable
         Controller = Host.FindFirst<GameController2>()!;
         Car = Host.Runtime.FindWithTag(Constants.PLAYER_TAG)!.GetComponent<VehicleController>()!;
         Layout = Host.FindFirst<CityInfo>()!.layout!;
-        Driver = new AutoDriver(Host.FindFirst<InputManager3>()!, Car)
-        {
-            // Tilt control: the sideways tilt is the steering value.
-            SteerWith = s => Host.SetTilt(new Vector3(s, -0.75f, -0.66f)),
-            PedalsWith = (accelerate, brake) => { Host.HoldKey(KeyCode.W, accelerate); Host.HoldKey(KeyCode.S, brake); },
-        };
+        Driver = DriverFor(Car);
+    }
+
+    private AutoDriver DriverFor(VehicleController car) => new(Host.FindFirst<InputManager3>()!, car)
+    {
+        // Tilt control: the sideways tilt is the steering value.
+        SteerWith = s => Host.SetTilt(new Vector3(s, -0.75f, -0.66f)),
+        PedalsWith = (accelerate, brake) => { Host.HoldKey(KeyCode.W, accelerate); Host.HoldKey(KeyCode.S, brake); },
+    };
+
+    /// <summary>From now on the driver reads this car (the controls are the same for every car).</summary>
+    public void UseCar(VehicleController car)
+    {
+        Car = car;
+        Driver = DriverFor(car);
     }
 
     public GameHost Game { get; }
     public HeadlessHost Host => Game.Host;
     public GameController2 Controller { get; }
-    public VehicleController Car { get; }
+    public VehicleController Car { get; private set; }
     public CityLayout Layout { get; }
-    public AutoDriver Driver { get; }
+    public AutoDriver Driver { get; private set; }
     public Vector3 CarPosition => Car.Transform.Position;
 
     /// <summary>Drives along the roads to a point: crossing to crossing, then straight in.</summary>
