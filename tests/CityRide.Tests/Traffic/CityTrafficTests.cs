@@ -151,4 +151,28 @@ public class CityTrafficTests
             if (saved[i] == TrafficLevel.Off) Assert.Equal(0, traffic.sim.ActiveCount);
         }
     }
+
+    [Fact]
+    public void TheStartPointAndTheKerbStopsLieInATrafficLaneGoingTheirWay()
+    {
+        using var game = City(TrafficLevel.Off);
+        var layout = game.Host.FindFirst<CityRide.Game.City.CityInfo>()!.layout!;
+        var network = game.Host.FindFirst<TrafficSystem>()!.sim.Network;
+        // The start stands in the right-hand lane; the kerb stops stand nearer the kerb of the same lane.
+        var places = new List<(CityRide.Platform.Objects.Transform Place, float Within)> { (layout.StartPoint, 0.6f) };
+        places.AddRange(layout.KerbPairs.Select(k => (k.Kerb, 2.1f)));
+        foreach (var (place, within) in places)
+        {
+            var p = place.Position with { Y = 0 };
+            var f = place.Forward with { Y = 0 };
+            float best = float.MaxValue;
+            foreach (var lane in network.Lanes)
+            {
+                if (Vector3.Dot(lane.Direction, Vector3.Normalize(f)) < 0.9f) continue;
+                float t = Math.Clamp(Vector3.Dot(p - lane.Start, lane.Direction), 0, lane.Length);
+                best = MathF.Min(best, Vector3.Distance(p, lane.Start + lane.Direction * t));
+            }
+            Assert.True(best < within, $"{place.SceneObject.Name} is {best} m from a lane going its way");
+        }
+    }
 }
