@@ -5,7 +5,7 @@ namespace CityRide.Game.Traffic;
 /// <summary>Where a car may appear or vanish: far enough from the player, out of the camera's view, away from kept-clear places.</summary>
 public readonly struct SpawnRing
 {
-    public const float Inner = 90f, Outer = 150f, Vanish = 170f;
+    public const float Inner = 60f, Outer = 130f, Vanish = 150f;
     /// <summary>Half the horizontal angle counted as in view, a margin beyond the screen's edge included.</summary>
     public const float ViewHalfAngle = 65f;
     /// <summary>How near a kept-clear place no car appears.</summary>
