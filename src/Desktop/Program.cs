@@ -76,6 +76,13 @@ public static class Program
             return new DesktopHost(options).Run();
         });
 
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        // Any option that does not read ends the start the same way as an out-of-range one.
+        if (parsed.Errors.Count > 0 && !args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
+        {
+            foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
+            return 2;
+        }
+        return parsed.Invoke();
     }
 }

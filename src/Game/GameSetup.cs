@@ -59,8 +59,10 @@ public static class GameSetup
     /// <summary>Art is painted on first use, so the splash is not held up by the whole catalog.</summary>
     public static void RegisterResources(ResourceCatalog resources)
     {
-        foreach (var name in ArtCatalog.SpriteNames) resources.AddLazy(name, () => ArtCatalog.Sprite(name));
-        foreach (var name in ArtCatalog.SoundNames) resources.AddLazy(name, () => ArtCatalog.Sound(name));
+        // The runtime registering is current here: its art cache serves these, whichever thread loads them.
+        var art = GameRuntime.Current is { } runtime ? ArtCache.For(runtime) : null;
+        foreach (var name in ArtCatalog.SpriteNames) resources.AddLazy(name, () => art?.Sprite(name) ?? ArtCatalog.Sprite(name));
+        foreach (var name in ArtCatalog.SoundNames) resources.AddLazy(name, () => art?.Sound(name) ?? ArtCatalog.Sound(name));
         for (int i = 0; i < CarCatalog.Count; i++)
         {
             int index = i;

@@ -71,6 +71,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         textures.BeginFrame();
         meshes.BeginFrame();
+        bounds.BeginFrame();
         Main.Clear();
         Shadow.Clear();
         var cam = scene.Camera;

@@ -35,7 +35,11 @@ internal sealed class UiRenderer : IDisposable
         texts.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in canvases) DrawCanvas(canvas, screen);
+        foreach (var canvas in canvases)
+        {
+            DrawCanvas(canvas, screen);
+            DrawFocus(canvas, screen);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -58,6 +62,18 @@ internal sealed class UiRenderer : IDisposable
             if (alpha <= 0.002f) continue;
             for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push((t.GetChild(i), alpha));
         }
+    }
+
+    // A ring round the control with the keyboard or pad focus, drawn over its canvas.
+    private static void DrawFocus(Canvas canvas, Vector2 screen)
+    {
+        if (canvas.SceneObject.Runtime?.Focus.Focused is not { } control) return;
+        if (control.SceneObject.GetComponentInParent<Canvas>() != canvas) return;
+        if (control.SceneObject.GetComponent<RectTransform>() is not { } rect) return;
+        var r = rect.ScreenRect;
+        float pad = 4f * canvas.ScaleFactor, width = MathF.Max(2f, 4f * canvas.ScaleFactor);
+        var box = new Raylib_cs.Rectangle(r.X - pad, screen.Y - r.YMax - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        Raylib_cs.Raylib.DrawRectangleLinesEx(box, width, new RColor(255, 214, 80, 255));
     }
 
     private void DrawGraphics(SceneObject obj, float groupAlpha, in Matrix3x2 canvasToScreen, float k)

@@ -1,12 +1,13 @@
-using System.Collections.Concurrent;
 using CityRide.Platform.Audio;
+using CityRide.Platform.Hosting;
 using CityRide.Platform.Rendering;
 
 namespace CityRide.Game.Art;
 
 /// <summary>
 /// Every generated sprite and sound by resource path ("UI/button", "Icons/play", "NewMissionIcons/taxi",
-/// "Sounds/horn"). Each is built on first use and then shared for the rest of the run.
+/// "Sounds/horn"). The built art is kept by the running game's <see cref="ArtCache"/>, so it is built once per
+/// runtime and goes with it; called where no runtime is current (a tool, a worker thread), it builds afresh.
 /// </summary>
 public static class ArtCatalog
 {
@@ -18,28 +19,18 @@ public static class ArtCatalog
             .Concat(MissionIcons.Recipes())
             .ToDictionary(r => r.Path, StringComparer.Ordinal));
 
-    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Sprites = new(StringComparer.Ordinal);
-
     public static IReadOnlyList<string> SpriteNames { get; } = [.. Recipes.Value.Keys];
     public static IReadOnlyList<string> SoundNames => SoundSynth.Names;
 
-    public static Sprite Sprite(string name)
-    {
-        if (!Recipes.Value.TryGetValue(name, out var recipe))
-            throw new KeyNotFoundException($"No generated sprite is called '{name}'");
-        return Sprites.GetOrAdd(name, _ => new Lazy<Sprite>(() => Paint(recipe))).Value;
-    }
+    public static Sprite Sprite(string name) =>
+        GameRuntime.Current is { } runtime ? ArtCache.For(runtime).Sprite(name) : Paint(Recipe(name));
 
     public static AudioClip Sound(string name) => SoundSynth.Clip(name);
 
-    /// <summary>Builds whatever is not cached yet, spread over the thread pool.</summary>
+    /// <summary>Builds whatever the current runtime has not cached yet, spread over the thread pool.</summary>
     public static void BuildAll()
     {
-        Parallel.ForEach(SpriteNames.Concat(SoundNames), name =>
-        {
-            if (name.StartsWith("Sounds/", StringComparison.Ordinal)) Sound(name);
-            else Sprite(name);
-        });
+        if (GameRuntime.Current is { } runtime) ArtCache.For(runtime).BuildAll();
     }
 
     /// <summary>Hands every sprite (as <see cref="Platform.Rendering.Sprite"/>) and sound (as <see cref="AudioClip"/>) to a resource registry.</summary>
@@ -50,7 +41,10 @@ public static class ArtCatalog
         foreach (var name in SoundNames) register(name, Sound(name));
     }
 
-    private static Sprite Paint(SpriteRecipe recipe)
+    internal static SpriteRecipe Recipe(string name) =>
+        Recipes.Value.TryGetValue(name, out var recipe) ? recipe : throw new KeyNotFoundException($"No generated sprite is called '{name}'");
+
+    internal static Sprite Paint(SpriteRecipe recipe)
     {
         var texture = SpritePainter.Render(recipe.Path, recipe.Width, recipe.Height, recipe.Draw);
         return new Sprite(recipe.Path, texture) { Border = recipe.Border };

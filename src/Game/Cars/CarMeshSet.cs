@@ -1,4 +1,5 @@
 using CityRide.Game.Art;
+using CityRide.Platform.Hosting;
 using CityRide.Platform.Rendering;
 
 namespace CityRide.Game.Cars;
@@ -6,9 +7,8 @@ namespace CityRide.Game.Cars;
 /// <summary>Every mesh of one car model, built once and shared by all cars of that model.</summary>
 public sealed class CarMeshSet
 {
-    // Built once per model and never changed afterwards: cars that deform take their own copies of the meshes.
-    // Body sections 30 cm apart (closer in the arches and at the ends): smooth from a few metres, light to draw.
-    private static readonly Lazy<CarMeshSet>[] Sets = [.. CarDesigns.All.Select(d => new Lazy<CarMeshSet>(() => new CarMeshSet(d, stationSpacing: 5f)))];
+    /// <summary>Body sections 30 cm apart (closer in the arches and at the ends): smooth from a few metres, light to draw.</summary>
+    public const float DrivableSpacing = 5f;
     /// <summary>Beyond this many metres the car is drawn with its far body and without its small parts.</summary>
     public const float FarFrom = 35f;
 
@@ -67,6 +67,9 @@ public sealed class CarMeshSet
         }
     }
 
+    // Each set is built once per model and runtime (CarMeshCache) and never changed afterwards: cars that deform
+    // take their own copies of the meshes. Where no runtime is current, a set is built afresh.
+
     /// <summary>
     /// Lighter forms: the hull stands in for the shell in the shadow pass and the tyres cast as coarse rings; the
     /// pieces laid on the body cast nothing (the hull's shadow covers theirs) and the small ones are not drawn
@@ -84,13 +87,19 @@ public sealed class CarMeshSet
     }
 
     /// <summary>The meshes of the catalogue's car at <paramref name="index"/> (clamped).</summary>
-    public static CarMeshSet For(int index) => Sets[Math.Clamp(index, 0, Sets.Length - 1)].Value;
+    public static CarMeshSet For(int index) => GameRuntime.Current is { } runtime
+        ? CarMeshCache.For(runtime).Get(index)
+        : new CarMeshSet(CarDesigns.All[Math.Clamp(index, 0, CarDesigns.All.Count - 1)], DrivableSpacing);
 
     /// <summary>The default hatchback's meshes.</summary>
     public static CarMeshSet Hatchback => For(0);
 
-    /// <summary>Starts building a drivable car's meshes in the background (the menu does, so the city opens sooner).</summary>
-    public static void WarmUp(int index = 0) => Task.Run(() => _ = For(index));
+    /// <summary>Starts building a drivable car's meshes ahead (the menu does, so the city opens sooner).</summary>
+    public static void WarmUp(int index = 0)
+    {
+        if (GameRuntime.Current is { } runtime) CarMeshCache.For(runtime).BuildAhead(index);
+    }
+
     /// <summary>The car for show (the menu): the same meshes as the drivable one.</summary>
     public static CarMeshSet HatchbackShow => For(0);
 

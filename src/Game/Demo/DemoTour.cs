@@ -32,12 +32,27 @@ public sealed class DemoTour : Behaviour
         var input = FindFirst<InputManager3>();
         var car = FindWithTag(Core.Constants.PLAYER_TAG)?.GetComponent<VehicleController>();
         var layout = FindFirst<CityInfo>()?.layout;
-        var point = FindAll<MissionPoint>().FirstOrDefault(p => p.mission?.GetComponent<Mission_01>() != null);
-        if (game == null || input == null || car == null || layout == null || point == null) yield break;
+        if (game == null || input == null || car == null || layout == null) yield break;
         // Show the arrow controls but leave steering to the tour.
         game.guiCtrl?.SetControlType(1);
         driver = new AutoDriver(input, car) { CruiseSpeed = 12f };
+        // Run after run, so the attract mode keeps driving (and earning) for as long as it is left on.
+        for (int runs = 0; ; runs++)
+        {
+            var point = FindAll<MissionPoint>().FirstOrDefault(p => p.mission?.GetComponent<Mission_01>() != null);
+            if (point == null)
+            {
+                yield return Wait.Seconds(1f);
+                continue;
+            }
+            var steps = RunOnce(game, car, layout, point, watchRewardedVideo: runs == 0);
+            while (steps.MoveNext()) yield return steps.Current;
+            yield return Wait.Seconds(4f);
+        }
+    }
 
+    private IEnumerator RunOnce(GameController2 game, VehicleController car, CityLayout layout, MissionPoint point, bool watchRewardedVideo)
+    {
         bool Arrived() => game.currentMission == point.mission;
         foreach (var waypoint in RoadRoute.Plan(layout, car.Transform.Position, car.Transform.Forward, point.Transform.Position))
         {
@@ -65,7 +80,7 @@ public sealed class DemoTour : Behaviour
             yield return null;
         }
         target = null;
-        driver.Release();
+        driver!.Release();
         yield return Wait.Seconds(2.5f);
         game.OnBtnApplyMissionGui();
 
@@ -79,15 +94,20 @@ public sealed class DemoTour : Behaviour
         driver.Release();
 
         // The run is followed by an advert (when one is ready): close it once it allows, as a player would,
-        // then watch the rewarded video card the garage's free coins use, to the end.
+        // then (the first time) watch the rewarded video card the garage's free coins use, to the end.
         var card = FindFirst<Ads.HouseAdCard>();
         if (card == null) yield break;
         yield return null;
         while (card.IsShowing && !card.CanClose) yield return null;
         yield return Wait.RealSeconds(0.5f);
         card.OnBtnClose();
+        if (!watchRewardedVideo) yield break;
         yield return Wait.RealSeconds(2f);
         Ads.AdsManager.Instance?.ShowAdsReward();
+        yield return null;
+        while (card.IsShowing && !card.CanClose) yield return null;
+        yield return Wait.RealSeconds(0.5f);
+        if (card.IsShowing) card.OnBtnClose();
     }
 
     private static float Distance(VehicleController car, Vector3 p)

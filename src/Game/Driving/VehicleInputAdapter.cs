@@ -37,7 +37,8 @@ public sealed class VehicleInputAdapter : Behaviour
 
     protected override void OnFrame()
     {
-        if (target != null && (Input.GetKeyDown(resetVehicleKey) || Input.GetPadButtonDown(resetVehiclePadButton))) m_doReset = true;
+        // Return presses the focused button of a dialog; it does not also reset the car.
+        if (target != null && Runtime.Focus.Focused == null && (Input.GetKeyDown(resetVehicleKey) || Input.GetPadButtonDown(resetVehiclePadButton))) m_doReset = true;
     }
 
     protected override void OnPhysicsStep()

@@ -27,6 +27,7 @@ public static partial class GarageHud
     public static GarageItemButtons Build(GarageGUIController gui, GarageController garage, TuningController tuning, PlayerMoney money)
     {
         var canvas = Ui.Canvas("Canvas");
+        canvas.GetComponent<Canvas>()!.Navigable = true;
         canvas.AddComponent<CanvasFit>(f => f.canvas = canvas.GetComponent<Canvas>());
         Ui.RoundButton(canvas, "Exit", ArtNames.Icons.Close, TopLeft, new Vector2(24, -20), 84, garage.OnBtnExit);
         Carousel(canvas, gui, garage);

@@ -19,6 +19,7 @@ public static class MenuScene
         // The garage shows every car of the catalogue: the others' meshes follow in the background.
         for (int i = 0; i < Cars.CarCatalog.Count; i++) Cars.CarMeshSet.WarmUp(i);
         var canvas = Ui.Canvas("Canvas");
+        canvas.GetComponent<Canvas>()!.Navigable = true;
         var menu = canvas.AddComponent<MainMenuController>();
 
         Ui.Image(canvas, "Logo", ArtNames.Ui.Logo, new Vector2(0, 1), new Vector2(40, -24), new Vector2(600, 225));

@@ -25,6 +25,7 @@ public static class LevelSelectScene
     {
         new SceneObject("Main Camera").AddComponent<Camera>(c => { c.ClearColor = Ui.Navy; c.DrawSky = false; });
         var canvas = Ui.Canvas("Canvas");
+        canvas.GetComponent<Canvas>()!.Navigable = true;
         Ui.Backdrop(canvas, "Background", Ui.Navy);
         var title = Ui.Text(canvas, "Title", SelectText, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(800, 80), 56);
         var loading = Ui.Text(canvas, "Loading", LoadingText, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(600, 70), 44, color: ArtPalette.YellowLight);

@@ -41,6 +41,7 @@ public sealed partial class GameRuntime
         Messages = new MessageDispatcher(this);
         Tweens = new TweenManager(this);
         Pointer = new PointerSystem(this);
+        Focus = new FocusNavigator(this);
         Scenes = new SceneManager(this, scenes);
         Physics = new PhysicsWorld();
         Links = new RecordingLinkOpener(Log.Write);
@@ -67,6 +68,8 @@ public sealed partial class GameRuntime
     public MessageDispatcher Messages { get; }
     public TweenManager Tweens { get; }
     public PointerSystem Pointer { get; }
+    /// <summary>The keyboard and pad focus over the UI on top.</summary>
+    public FocusNavigator Focus { get; }
     public IDisplayBackend Backend { get; set; }
     /// <summary>Opens outside web addresses; the desktop host sets the system opener.</summary>
     public ILinkOpener Links { get; set; }
@@ -113,6 +116,7 @@ public sealed partial class GameRuntime
         Input.ScreenSize = Backend.ScreenSize;
         Input.Snapshot();
         Pointer.Process();
+        Focus.Process();
         Lifecycle.RunPendingStarts();
         RunPhysicsSteps();
         RunHook(Lifecycle.Frame, static b => b.CallFrame());

@@ -20,7 +20,8 @@ public static class GameStart
         rt = new GameRuntime(scenes, prefs, seed, display, audio, dataFolder);
         if (logSink != null) rt.Log.AddSink(logSink);
         foreach (var line in early) rt.Log.Write(line);
-        resources?.Invoke(rt.Resources);
+        // Current while registering, so registrations can tie themselves to this runtime's caches.
+        using (rt.Enter()) resources?.Invoke(rt.Resources);
         return rt;
     }
 

@@ -14,6 +14,12 @@ public sealed class Canvas : Behaviour
     public float MatchWidthOrHeight = 0.5f;
     private int sortOrder;
 
+    /// <summary>
+    /// Its buttons take the keyboard and pad focus even with no full-screen panel over the view (a menu); a
+    /// driving HUD leaves it off, so the arrows steer and only its dialogs take the focus.
+    /// </summary>
+    public bool Navigable;
+
     /// <summary>Higher sort orders draw on top and take pointer hits first.</summary>
     public int SortOrder
     {

@@ -177,6 +177,10 @@ public sealed class PointerSystem
         return null;
     }
 
+    /// <summary>Whether the i-th graphic of <see cref="GraphicsInDrawOrder"/> would take a pointer hit now.</summary>
+    internal bool IsHittable(int index) => IsHittable(drawOrder.Graphics[index], drawOrder.CanvasOf(index));
+    internal Canvas CanvasInDrawOrder(int index) => drawOrder.CanvasOf(index);
+
     private bool IsHittable(Graphic g, Canvas canvas) =>
         g.RaycastTarget && !g.IsDestroyed && g.IsActiveAndEnabled && canvas.IsActiveAndEnabled
         && g.SceneObject.Runtime == runtime && CanvasGroupChain.BlocksRaycasts(g.Transform)

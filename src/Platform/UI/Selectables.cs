@@ -11,6 +11,8 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
     public Color NormalColor = Color.White;
     public Color PressedColor = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>The tint while the keyboard or pad focus is on it.</summary>
+    public Color FocusedColor = new(1f, 0.86f, 0.45f);
     public List<Action> OnClick = [];
     [NonSerialized] private bool pressed;
 
@@ -23,7 +25,10 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
     public Graphic? TintedGraphic => TargetGraphic ?? GetComponent<Graphic>();
 
     /// <summary>The tint the renderer multiplies into the tinted graphic.</summary>
-    public Color CurrentTint => !IsInteractable ? DisabledColor : pressed ? PressedColor : NormalColor;
+    public Color CurrentTint => !IsInteractable ? DisabledColor : pressed ? PressedColor : IsFocused ? FocusedColor : NormalColor;
+
+    /// <summary>The keyboard and pad focus is on it.</summary>
+    public bool IsFocused => owner?.Runtime?.Focus.Focused == this;
 
     public void OnPointerDown(PointerEventData e) { if (IsInteractable) pressed = true; }
     public void OnPointerUp(PointerEventData e) => pressed = false;

@@ -92,7 +92,9 @@ public class SoundSynthTests
     {
         Assert.Equal(VehicleSounds.SkidLoop(), VehicleSounds.SkidLoop());
         Assert.Equal(UiSounds.Reward(), UiSounds.Reward());
-        Assert.Same(SoundSynth.Clip(ArtNames.Sounds.EngineLoop), SoundSynth.Clip(ArtNames.Sounds.EngineLoop));
+        using (var host = new TestHost(_ => { }))
+        using (host.Runtime.Enter())
+            Assert.Same(SoundSynth.Clip(ArtNames.Sounds.EngineLoop), SoundSynth.Clip(ArtNames.Sounds.EngineLoop));
         Assert.Throws<KeyNotFoundException>(() => SoundSynth.Clip("Sounds/nope"));
     }
 

@@ -122,19 +122,41 @@ public class SpriteArtTests
     }
 
     [Fact]
-    public void Registering_twice_hands_out_the_same_cached_instances()
+    public void Registering_twice_in_one_runtime_hands_out_its_cached_instances_and_another_runtime_has_its_own()
     {
         var first = new Dictionary<string, object>();
         var second = new Dictionary<string, object>();
-        ArtCatalog.RegisterAll((name, asset) => first.Add(name, asset));
-        ArtCatalog.RegisterAll((name, asset) => second.Add(name, asset));
+        using var one = new TestHost(_ => { });
+        using var other = new TestHost(_ => { });
+        using (one.Runtime.Enter())
+        {
+            ArtCatalog.RegisterAll((name, asset) => first.Add(name, asset));
+            ArtCatalog.RegisterAll((name, asset) => second.Add(name, asset));
+            Assert.Same(first["Icons/play"], ArtCatalog.Sprite("Icons/play"));
+        }
 
         Assert.Equal(ArtCatalog.SpriteNames.Count + ArtCatalog.SoundNames.Count, first.Count);
         Assert.All(first, kv => Assert.Same(kv.Value, second[kv.Key]));
         Assert.IsType<Sprite>(first["UI/button"]);
         Assert.IsType<CityRide.Platform.Audio.AudioClip>(first["Sounds/horn"]);
-        Assert.Same(first["Icons/play"], ArtCatalog.Sprite("Icons/play"));
+        using (other.Runtime.Enter()) Assert.NotSame(first["Icons/play"], ArtCatalog.Sprite("Icons/play"));
+        // Outside any runtime nothing is kept.
+        Assert.NotSame(ArtCatalog.Sprite("Icons/play"), ArtCatalog.Sprite("Icons/play"));
     }
 
     private static int Alpha(Texture t, int x, int y) => t.Pixels[(y * t.Width + x) * 4 + 3];
+
+    [Fact]
+    public void The_games_resources_are_served_from_the_runtimes_cache_wherever_they_are_loaded()
+    {
+        var folder = Directory.CreateTempSubdirectory("cityride-art-").FullName;
+        using (var host = CityRide.Game.GameSetup.CreateHeadless(folder))
+        {
+            // Loaded outside any frame, with no runtime current.
+            var loaded = host.Runtime.Resources.Load<Sprite>("Icons/play");
+            using (host.Runtime.Enter()) Assert.Same(loaded, ArtCatalog.Sprite("Icons/play"));
+            Assert.Same(ArtCache.For(host.Runtime).Sound("Sounds/horn"), host.Runtime.Resources.Load<CityRide.Platform.Audio.AudioClip>("Sounds/horn"));
+        }
+        Directory.Delete(folder, true);
+    }
 }

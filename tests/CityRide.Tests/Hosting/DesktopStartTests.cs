@@ -59,6 +59,7 @@ public class DesktopStartTests
     [InlineData("--size", "10x10")]
     [InlineData("--scene", "nowhere")]
     [InlineData("--screenshot-every", "0")]
+    [InlineData("--seed", "abc")]
     public void ABadOptionEndsWithCodeTwoAndSaysWhich(string option, string value)
     {
         var (code, errors, log) = Run(":1987", option, value);

@@ -34,7 +34,9 @@ public class MenuSceneTests
         });
         var body = g.Host.Find("ShowCar")!.Transform.Find("Body")!.SceneObject;
         int model = CarCatalog.Get(selected).Index;
-        var expectedMesh = model == 0 ? CarMeshSet.HatchbackShow.Body : CarMeshSet.For(model).Body;
+        // The meshes are the runtime's own: ask the runtime that built the menu.
+        Platform.Rendering.Mesh expectedMesh;
+        using (g.Host.Runtime.Enter()) expectedMesh = model == 0 ? CarMeshSet.HatchbackShow.Body : CarMeshSet.For(model).Body;
         Assert.Same(expectedMesh, body.GetComponent<MeshFilter>()!.SharedMesh);
         var paint = colour >= 0 && colour < CarLivery.Palette.Length ? CarLivery.Palette[colour] : CarLivery.Palette[0];
         Assert.Equal(paint, body.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);

@@ -1,11 +1,11 @@
-using System.Collections.Concurrent;
 using CityRide.Platform.Audio;
+using CityRide.Platform.Hosting;
 using static CityRide.Game.Art.ArtNames.Sounds;
 
 namespace CityRide.Game.Art;
 
 /// <summary>
-/// Every game sound, synthesised in code (44.1 kHz mono, peaks at 0.8), built once per run on first use.
+/// Every game sound, synthesised in code (44.1 kHz mono, peaks at 0.8), built once per runtime on first use.
 /// Clips whose name ends in "_loop" repeat seamlessly.
 /// </summary>
 public static class SoundSynth
@@ -29,18 +29,25 @@ public static class SoundSynth
         [Checkpoint] = UiSounds.Checkpoint,
     };
 
-    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new(StringComparer.Ordinal);
-
     public static IReadOnlyList<string> Names { get; } = [.. Recipes.Keys];
 
     public static int SampleRate => Dsp.Rate;
 
     public static bool IsLoop(string name) => name.EndsWith("_loop", StringComparison.Ordinal);
 
-    public static AudioClip Clip(string name)
+    /// <summary>The clip, from the running game's <see cref="ArtCache"/>; made afresh where no runtime is current.</summary>
+    public static AudioClip Clip(string name) =>
+        GameRuntime.Current is { } runtime ? ArtCache.For(runtime).Sound(name) : Synthesise(name);
+
+    /// <summary>Synthesises the clip now, uncached.</summary>
+    public static AudioClip Synthesise(string name)
     {
-        if (!Recipes.TryGetValue(name, out var recipe))
-            throw new KeyNotFoundException($"No synthesised sound is called '{name}'");
-        return Cache.GetOrAdd(name, _ => new Lazy<AudioClip>(() => new AudioClip(name, recipe(), Dsp.Rate))).Value;
+        CheckName(name);
+        return new AudioClip(name, Recipes[name](), Dsp.Rate);
+    }
+
+    internal static void CheckName(string name)
+    {
+        if (!Recipes.ContainsKey(name)) throw new KeyNotFoundException($"No synthesised sound is called '{name}'");
     }
 }

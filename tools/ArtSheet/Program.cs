@@ -1,54 +1,64 @@
 using System.Diagnostics;
 using System.Globalization;
 using CityRide.Game.Art;
-using CityRide.Platform.Rendering;
-using SkiaSharp;
+using CityRide.Platform.Hosting;
+using CityRide.Platform.Persistence;
+using CityRide.Platform.Scenes;
 
-namespace CityRide.Tests.Art;
+namespace CityRide.Tools.ArtSheet;
 
 /// <summary>
-/// Not a check: with CITYRIDE_ART_DUMP=/some/dir set, writes every sprite as PNG, a contact sheet
-/// (art-sheet.png), every sound as WAV and a waveform/spectrum sheet (sound-sheet.png), so the art can be looked at.
+/// Writes every generated sprite as PNG, a contact sheet (art-sheet.png), every sound as WAV, a waveform and
+/// spectrum sheet (sound-sheet.png) and the build times (timings.txt) into a folder, so the art can be looked at.
+/// <c>dotnet run --project tools/ArtSheet -- OUT_DIR [--parallel]</c>
 /// </summary>
-public class ArtDump
+public static class Program
 {
-    [Fact]
-    public void Dump_art_when_asked()
+    public static int Main(string[] args)
     {
-        var dir = Environment.GetEnvironmentVariable("CITYRIDE_ART_DUMP");
-        if (string.IsNullOrWhiteSpace(dir)) return;
+        if (args.Length == 0 || args[0].StartsWith('-'))
+        {
+            Console.Error.WriteLine("usage: ArtSheet OUT_DIR [--parallel]   (--parallel times the whole catalogue built at once)");
+            return 2;
+        }
+        var dir = Path.GetFullPath(args[0]);
+        bool parallel = args.Contains("--parallel");
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "timings.txt"), MeasureBuild());
+        // The art is cached by a runtime; one with no scene serves the whole dump.
+        var runtime = new GameRuntime(new SceneCatalog(), new MemoryPreferences(), seed: 1);
+        using var scope = runtime.Enter();
+        File.WriteAllText(Path.Combine(dir, "timings.txt"), MeasureBuild(runtime, parallel));
         foreach (var name in ArtCatalog.SpriteNames)
         {
             var file = Path.Combine(dir, name + ".png");
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            using var image = ToImage(ArtCatalog.Sprite(name).Texture);
-            Save(image, file);
+            using var image = Png.ToImage(ArtCatalog.Sprite(name).Texture);
+            Png.Save(image, file);
         }
         using (var sheet = ContactSheet.Draw(ArtCatalog.SpriteNames.Select(ArtCatalog.Sprite).ToList()))
-            Save(sheet, Path.Combine(dir, "art-sheet.png"));
+            Png.Save(sheet, Path.Combine(dir, "art-sheet.png"));
         foreach (var name in ArtCatalog.SoundNames)
         {
             var file = Path.Combine(dir, name + ".wav");
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             Wav.Write(file, ArtCatalog.Sound(name));
         }
-        using var sounds = SoundSheet.Draw(ArtCatalog.SoundNames.Select(ArtCatalog.Sound).ToList());
-        Save(sounds, Path.Combine(dir, "sound-sheet.png"));
+        using (var sounds = SoundSheet.Draw(ArtCatalog.SoundNames.Select(ArtCatalog.Sound).ToList()))
+            Png.Save(sounds, Path.Combine(dir, "sound-sheet.png"));
+        Console.WriteLine($"ArtSheet: {ArtCatalog.SpriteNames.Count} sprites and {ArtCatalog.SoundNames.Count} sounds written to {dir}");
+        return 0;
     }
 
     /// <summary>
-    /// Cold build times, so run this test alone in a fresh process. One item at a time by default;
-    /// with CITYRIDE_ART_PARALLEL=1 the whole catalog at once the way the game warms it.
+    /// Cold build times: one item at a time by default; with --parallel the whole catalogue at once.
     /// </summary>
-    private static string MeasureBuild()
+    private static string MeasureBuild(GameRuntime runtime, bool parallel)
     {
         var report = new List<string>();
         var clock = Stopwatch.StartNew();
-        if (Environment.GetEnvironmentVariable("CITYRIDE_ART_PARALLEL") == "1")
+        if (parallel)
         {
-            ArtCatalog.BuildAll();
+            ArtCache.For(runtime).BuildAll();
             report.Add(Line("BuildAll (parallel)", clock.Elapsed.TotalMilliseconds));
             return string.Join('\n', report) + "\n";
         }
@@ -67,15 +77,5 @@ public class ArtDump
         return string.Join('\n', report) + "\n";
 
         static string Line(string what, double ms) => string.Create(CultureInfo.InvariantCulture, $"{what,-34} {ms,8:0.0} ms");
-    }
-
-    internal static SKImage ToImage(Texture t) =>
-        SKImage.FromPixels(new SKImageInfo(t.Width, t.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), SKData.CreateCopy(t.Pixels));
-
-    internal static void Save(SKImage image, string file)
-    {
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        using var stream = File.Create(file);
-        data.SaveTo(stream);
     }
 }

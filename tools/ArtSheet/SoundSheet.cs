@@ -1,7 +1,7 @@
 using CityRide.Platform.Audio;
 using SkiaSharp;
 
-namespace CityRide.Tests.Art;
+namespace CityRide.Tools.ArtSheet;
 
 /// <summary>One row per sound: waveform envelope above, a log-frequency spectrogram below.</summary>
 internal static class SoundSheet

@@ -1,7 +1,7 @@
 using CityRide.Platform.Rendering;
 using SkiaSharp;
 
-namespace CityRide.Tests.Art;
+namespace CityRide.Tools.ArtSheet;
 
 /// <summary>All sprites on one image: as painted, then the nine-sliced ones stretched the way the UI will use them.</summary>
 internal static class ContactSheet
@@ -29,7 +29,7 @@ internal static class ContactSheet
         float y = Pad;
         foreach (var s in wide)
         {
-            using var img = ArtDump.ToImage(s.Texture);
+            using var img = Png.ToImage(s.Texture);
             c.DrawImage(img, (width - s.Rect.Width) / 2, y, sampling, null);
             c.DrawText(s.Name, Pad, y + s.Rect.Height + 15, SKTextAlign.Left, font, text);
             y += s.Rect.Height + Label + Pad;
@@ -40,7 +40,7 @@ internal static class ContactSheet
             float x0 = Pad + i % Columns * Cell, y0 = y + i / Columns * (Cell + Label);
             float k = MathF.Min(1, (Cell - 12) / MathF.Max(s.Rect.Width, s.Rect.Height));
             float w = s.Rect.Width * k, h = s.Rect.Height * k;
-            using var img = ArtDump.ToImage(s.Texture);
+            using var img = Png.ToImage(s.Texture);
             c.DrawImage(img, new SKRect(x0 + (Cell - w) / 2, y0 + (Cell - h) / 2, x0 + (Cell + w) / 2, y0 + (Cell + h) / 2), sampling, null);
             c.DrawText(s.Name, x0 + 4, y0 + Cell + 12, SKTextAlign.Left, font, text);
             c.DrawText($"{s.Rect.Width}x{s.Rect.Height}{(s.IsSliced ? " sliced" : "")}", x0 + 4, y0 + Cell + 28, SKTextAlign.Left, font, text);
@@ -52,7 +52,7 @@ internal static class ContactSheet
         {
             var s = sliced[i];
             float x = Pad + i % 2 * slotWidth, top = y + i / 2 * (SliceRow + Label);
-            using var img = ArtDump.ToImage(s.Texture);
+            using var img = Png.ToImage(s.Texture);
             var b = s.Border;
             var centre = new SKRectI((int)b.X, (int)b.W, (int)(s.Rect.Width - b.Z), (int)(s.Rect.Height - b.Y));
             float h = MathF.Min(SliceRow, MathF.Max(s.Rect.Height, 80));

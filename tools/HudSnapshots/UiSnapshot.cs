@@ -1,10 +1,9 @@
 using System.Numerics;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.UI;
-using CityRide.Tests.Art;
 using SkiaSharp;
 
-namespace CityRide.Tests.FreeRide;
+namespace CityRide.Tools.HudSnapshots;
 
 /// <summary>
 /// Draws a running scene's UI to a picture the way the desktop renderer lays it out (rects, nine-sliced and
@@ -37,7 +36,7 @@ internal static class UiSnapshot
         }
         using var image = surface.Snapshot();
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        ArtDump.Save(image, file);
+        Png.Save(image, file);
     }
 
     // Local rect space (Y up) to screen pixels (Y down).
@@ -60,7 +59,7 @@ internal static class UiSnapshot
             c.DrawRect(Flip(box), paint);
             return;
         }
-        using var skImage = ArtDump.ToImage(img.Sprite.Texture);
+        using var skImage = Png.ToImage(img.Sprite.Texture);
         paint.ColorFilter = SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate);
         var dst = Flip(box);
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);

@@ -1,6 +1,6 @@
 using CityRide.Platform.Audio;
 
-namespace CityRide.Tests.Art;
+namespace CityRide.Tools.ArtSheet;
 
 /// <summary>16-bit mono PCM writer so generated sounds can be listened to outside the game.</summary>
 internal static class Wav

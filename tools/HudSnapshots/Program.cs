@@ -4,21 +4,27 @@ using CityRide.Game.FreeRide;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Scenes;
 
-namespace CityRide.Tests.FreeRide;
+namespace CityRide.Tools.HudSnapshots;
 
 /// <summary>
-/// Not a check: with CITYRIDE_HUD_SNAPSHOTS=/some/dir set, draws the free-ride HUD in its main states at a
-/// few window sizes, so the layout can be looked at.
+/// Draws the free-ride HUD in its main states at a few window sizes into a folder, so the layout can be looked
+/// at without a window. <c>dotnet run --project tools/HudSnapshots -- OUT_DIR</c>
 /// </summary>
-public class HudSnapshots
+public static class Program
 {
-    [Fact]
-    public void Draw_the_hud_when_asked()
+    public static int Main(string[] args)
     {
-        var dir = Environment.GetEnvironmentVariable("CITYRIDE_HUD_SNAPSHOTS");
-        if (string.IsNullOrWhiteSpace(dir)) return;
+        if (args.Length != 1 || args[0].StartsWith('-'))
+        {
+            Console.Error.WriteLine("usage: HudSnapshots OUT_DIR");
+            return 2;
+        }
+        var dir = Path.GetFullPath(args[0]);
+        Directory.CreateDirectory(dir);
         foreach (var size in new[] { new Vector2(1280, 720), new Vector2(1920, 1080), new Vector2(1024, 768), new Vector2(2560, 1080) })
             DrawStates(dir, size);
+        Console.WriteLine($"HudSnapshots: pictures written to {dir}");
+        return 0;
     }
 
     private static void DrawStates(string dir, Vector2 size)

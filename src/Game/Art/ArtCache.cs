@@ -1,0 +1,41 @@
+using System.Collections.Concurrent;
+using CityRide.Platform.Audio;
+using CityRide.Platform.Hosting;
+using CityRide.Platform.Rendering;
+
+namespace CityRide.Game.Art;
+
+/// <summary>
+/// The generated sprites and sounds one runtime has built: each on first use (or ahead, by <see cref="BuildAll"/>)
+/// and then shared for that runtime's life. Safe to fill from several threads.
+/// </summary>
+public sealed class ArtCache
+{
+    private readonly ConcurrentDictionary<string, Lazy<Sprite>> sprites = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<AudioClip>> sounds = new(StringComparer.Ordinal);
+
+    /// <summary>The runtime's cache, made on first use.</summary>
+    public static ArtCache For(GameRuntime runtime) => runtime.Services.GetOrAdd(() => new ArtCache());
+
+    public Sprite Sprite(string name)
+    {
+        var recipe = ArtCatalog.Recipe(name);
+        return sprites.GetOrAdd(name, _ => new Lazy<Sprite>(() => ArtCatalog.Paint(recipe))).Value;
+    }
+
+    public AudioClip Sound(string name)
+    {
+        SoundSynth.CheckName(name);
+        return sounds.GetOrAdd(name, n => new Lazy<AudioClip>(() => SoundSynth.Synthesise(n))).Value;
+    }
+
+    /// <summary>Builds whatever is not cached yet, spread over the thread pool, and waits for all of it.</summary>
+    public void BuildAll()
+    {
+        Parallel.ForEach(ArtCatalog.SpriteNames.Concat(ArtCatalog.SoundNames), name =>
+        {
+            if (name.StartsWith("Sounds/", StringComparison.Ordinal)) Sound(name);
+            else Sprite(name);
+        });
+    }
+}
