@@ -22,7 +22,7 @@ public static class RaceHud
     private const float M = 24;
     private static readonly Vector2 TopLeft = new(0, 1), Centre = new(0.5f, 0.5f);
 
-    public static void Build(SceneObject main, RaceVenue venue, InputManager3 input, SteeringWheel wheel)
+    public static SceneObject Build(SceneObject main, RaceVenue venue, InputManager3 input, SteeringWheel wheel)
     {
         var gui = main.GetComponent<GUIController>()!;
         var game = main.GetComponent<GameController>()!;
@@ -50,7 +50,11 @@ public static class RaceHud
         gui.briefing = Briefing(canvas, venue);
         gui.gameOverGUI = GameOverPanel(canvas, gui, game, records);
         canvas.AddComponent<HudKeys>(k => k.camera = gui.controlGUICommon.Transform.Find("Camera")!.SceneObject.GetComponent<Button>());
+        return canvas;
     }
+
+    /// <summary>Where the minimap's top-left corner sits: under the wallet and the checkpoint counter.</summary>
+    public static readonly Vector2 MinimapCorner = new(M, -M - 88 - 84);
 
     private static SceneObject CommonButtons(SceneObject canvas, GameController game)
     {

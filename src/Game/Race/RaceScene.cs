@@ -86,7 +86,13 @@ public static class RaceScene
             r.ghost = ghost;
         });
         game.records = records;
-        RaceHud.Build(main, venue, input, wheel);
+        var hud = RaceHud.Build(main, venue, input, wheel);
+        if (cars.FirstOrDefault(c => c != null) is { } driven)
+        {
+            var course = Enumerable.Range(0, path.Count).Select(path.Point).ToList();
+            var gatesToPass = layouts.SelectMany(l => l.GetComponentsInChildren<Checkpoint>(includeInactive: true)).Select(c => c.Transform);
+            Wayfinding.CourseMinimap.Build(hud, course, path.Width, driven, gatesToPass, RaceHud.MinimapCorner);
+        }
         RaceGates.Pointer(main);
         if (RaceDemo.Requested) main.AddComponent<RaceDemo>();
         return new RaceSceneParts { Path = path, Main = main, Game = game, Layouts = layouts };

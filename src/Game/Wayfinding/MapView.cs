@@ -28,17 +28,21 @@ public sealed class MapView : Behaviour
     public List<MapMarker> markers = [];
     public List<Image> routeDots = [];
     public Vector2 mapSizeMetres;
+    /// <summary>The ground point (x, z) at the picture's centre.</summary>
+    public Vector2 mapCentre;
     /// <summary>Follow the car within this radius; 0 shows the whole city.</summary>
     public float radiusMetres;
     public float dotSpacingMetres = 7f;
     public bool northUp;
+    /// <summary>Pins beyond the edge stay on the rim in their direction instead of hiding (the race's next gate).</summary>
+    public bool pinsOnRim;
 
     /// <summary>Icons further out than this (a fraction of the half-size) are hidden, or kept on the rim (the target).</summary>
     public const float Edge = 0.84f;
 
     [NonSerialized] private MapProjection projection;
 
-    protected override void OnCreated() => projection = new MapProjection(mapSizeMetres);
+    protected override void OnCreated() => projection = new MapProjection(mapSizeMetres, mapCentre);
 
     protected override void OnLateFrame() => Refresh();
 
@@ -46,7 +50,7 @@ public sealed class MapView : Behaviour
     public void Refresh()
     {
         if (view == null || car == null) return;
-        if (projection.SizeMetres == default) projection = new MapProjection(mapSizeMetres);
+        if (projection.SizeMetres == default) projection = new MapProjection(mapSizeMetres, mapCentre);
         var rect = view.Rect;
         if (rect == null) return;
         var half = rect.Size / 2;
@@ -74,6 +78,7 @@ public sealed class MapView : Behaviour
         {
             bool wanted = m.ShownWhileActive == null || m.ShownWhileActive.ActiveInHierarchy;
             var at = Where(m.Place.Position);
+            if (pinsOnRim && view.Round && at.Length() > Edge) at = Vector2.Normalize(at) * Edge;
             Place(m.Picture, at, half, wanted && Inside(at));
         }
         PlaceTarget(half);

@@ -55,22 +55,41 @@ public static class WayfindingHud
         });
 
         var minimapRoot = Ui.Rect(hud.Canvas, "Minimap", new Vector2(0, 1), new Vector2(M, -M - 84), new Vector2(236, 236), new Vector2(0, 1));
-        var minimap = MapWidget(minimapRoot, art, picture, places, missionPoints, guide, car, round: true, layout, clickable: null);
+        var pins = Pins(places, missionPoints);
+        var minimap = MapWidget(minimapRoot, art, picture, pins, guide, car, round: true, layout.Map.SizeMetres, Vector2.Zero, clickable: null);
         minimap.radiusMetres = MinimapRadiusMetres;
         minimap.northUp = northUp;
         Ui.Image(minimapRoot, "Rim", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(236, 236)).Sprite = art.Rim;
 
         var speedometer = SpeedPanel(hud, car, prefs.GetInt(MphPref, 0) == 1);
 
-        var (screen, fullMap) = FullScreenMap(ctx, hud, art, picture, places, missionPoints, guide, car, layout, minimap, speedometer);
-        var mapButton = Ui.RoundButton(hud.Canvas, "MapButton", ArtNames.Icons.Car, new Vector2(1, 1), new Vector2(-M - 300, -M), 84, screen.Open);
+        // The button first, so the map screen opened by it is drawn over it.
+        MapScreen? opener = null;
+        var mapButton = Ui.RoundButton(hud.Canvas, "MapButton", ArtNames.Icons.Car, new Vector2(1, 1), new Vector2(-M - 300, -M), 84, () => opener?.Open());
         mapButton.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!.Sprite = art.MapIcon;
+        var (screen, fullMap) = FullScreenMap(ctx, hud, art, picture, places, pins, guide, car, layout, minimap, speedometer);
+        opener = screen;
 
         var chevrons = Chevrons(ctx, guide, car);
         return new WayfindingParts { Guide = guide, Minimap = minimap, FullMap = fullMap, Screen = screen, Speedometer = speedometer, Chevrons = chevrons };
     }
 
     private readonly record struct Place(Transform Where, Color Tint, string Badge, string Name);
+
+    /// <summary>A place on a map widget: where, the pin's tint, its badge, and what must be active for it to show.</summary>
+    public readonly record struct MapPin(Transform Where, Color Tint, Sprite Badge, SceneObject? ShownWhileActive, bool Small = false);
+
+    private static List<MapPin> Pins(List<Place> places, MissionPoint[] missionPoints)
+    {
+        var pins = new List<MapPin>();
+        foreach (var p in places) pins.Add(new(p.Where, p.Tint, Ui.Sprite(p.Badge), null));
+        foreach (var point in missionPoints)
+        {
+            var badge = point.missionDefinition is { } d && d.pictureRes.Length > 0 ? Ui.Sprite(d.pictureRes) : Ui.Sprite(ArtNames.Missions.Checkpoint);
+            pins.Add(new(point.Transform, ArtPalette.Yellow, badge, point.SceneObject, Small: true));
+        }
+        return pins;
+    }
 
     private static List<Place> Places(CityLayout layout)
     {
@@ -81,8 +100,9 @@ public static class WayfindingHud
         return list;
     }
 
-    private static MapView MapWidget(SceneObject root, MapArt art, Sprite picture, List<Place> places, MissionPoint[] missionPoints, RouteGuide guide,
-        SceneObject car, bool round, CityLayout layout, MapScreen? clickable)
+    /// <summary>A map widget in <paramref name="root"/>: the picture, route dots, pins, the target ring and the car.</summary>
+    public static MapView MapWidget(SceneObject root, MapArt art, Sprite picture, IReadOnlyList<MapPin> pins, RouteGuide? guide,
+        SceneObject car, bool round, Vector2 mapSize, Vector2 mapCentre, MapScreen? clickable)
     {
         var size = root.GetComponent<RectTransform>()!.SizeDelta;
         var centre = new Vector2(0.5f, 0.5f);
@@ -91,18 +111,17 @@ public static class WayfindingHud
         var view = viewObject.AddComponent<ViewportImage>(v => { v.Sprite = picture; v.Round = round; v.RaycastTarget = clickable != null; });
 
         var dots = new List<Image>();
-        for (int i = 0; i < RouteDots; i++)
+        for (int i = 0; guide != null && i < RouteDots; i++)
         {
             var dot = Icon(viewObject, $"Route{i}", art.Dot, round ? 9 : 11, RouteColor);
             dot.RaycastTarget = false;
             dots.Add(dot);
         }
         var markers = new List<MapMarker>();
-        foreach (var p in places) markers.Add(Marker(viewObject, art, p.Where, p.Tint, Ui.Sprite(p.Badge), null, round ? 34 : 44, clickable));
-        foreach (var point in missionPoints)
+        foreach (var p in pins)
         {
-            var badge = point.missionDefinition is { } d && d.pictureRes.Length > 0 ? Ui.Sprite(d.pictureRes) : Ui.Sprite(ArtNames.Missions.Checkpoint);
-            markers.Add(Marker(viewObject, art, point.Transform, ArtPalette.Yellow, badge, point.SceneObject, round ? 30 : 40, clickable));
+            float pinSize = (round ? 34 : 44) - (p.Small ? 4 : 0);
+            markers.Add(Marker(viewObject, art, p.Where, p.Tint, p.Badge, p.ShownWhileActive, pinSize, clickable));
         }
         var target = Icon(viewObject, "Target", art.TargetRing, round ? 44 : 54, TargetColor);
         target.RaycastTarget = false;
@@ -118,7 +137,8 @@ public static class WayfindingHud
             m.targetIcon = target;
             m.markers = markers;
             m.routeDots = dots;
-            m.mapSizeMetres = layout.Map.SizeMetres;
+            m.mapSizeMetres = mapSize;
+            m.mapCentre = mapCentre;
             m.dotSpacingMetres = round ? 7f : 9f;
         });
     }
@@ -165,7 +185,7 @@ public static class WayfindingHud
         });
     }
 
-    private static (MapScreen, MapView) FullScreenMap(SceneContext ctx, FreeRideHudParts hud, MapArt art, Sprite picture, List<Place> places, MissionPoint[] missionPoints,
+    private static (MapScreen, MapView) FullScreenMap(SceneContext ctx, FreeRideHudParts hud, MapArt art, Sprite picture, List<Place> places, List<MapPin> pins,
         RouteGuide guide, SceneObject car, CityLayout layout, MapView minimap, Speedometer speedometer)
     {
         var (root, panel) = HudWidgets.DimmedDialog(hud.Canvas, "MapScreen", new Vector2(1180, 680), "CITY MAP");
@@ -173,7 +193,7 @@ public static class WayfindingHud
         hud.Controller.backKeyPanels.Add(root);
 
         var mapRoot = Ui.Rect(panel, "Map", new Vector2(0, 0.5f), new Vector2(36, -26), new Vector2(560, 560), new Vector2(0, 0.5f));
-        var fullMap = MapWidget(mapRoot, art, picture, places, missionPoints, guide, car, round: false, layout, clickable: screen);
+        var fullMap = MapWidget(mapRoot, art, picture, pins, guide, car, round: false, layout.Map.SizeMetres, Vector2.Zero, clickable: screen);
         screen.map = fullMap;
 
         var topLeft = new Vector2(0, 1);

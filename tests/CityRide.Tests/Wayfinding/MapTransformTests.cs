@@ -37,6 +37,16 @@ public class MapTransformTests
     }
 
     [Fact]
+    public void APictureOfARectangleElsewhereMapsItsCentreToTheMiddle()
+    {
+        var course = new MapProjection(new Vector2(400, 400), new Vector2(120, -60));
+        Assert.Equal(new Vector2(0.5f, 0.5f), course.ToUv(new Vector3(120, 3, -60)));
+        Assert.Equal(new Vector2(0.75f, 0.25f), course.ToUv(new Vector3(220, 0, 40)));
+        var back = course.ToWorld(new Vector2(0.75f, 0.25f));
+        Assert.True(Vector3.Distance(new Vector3(220, 0, 40), back) < 1e-3f, $"{back}");
+    }
+
+    [Fact]
     public void UvAtUndoesLocalAt()
     {
         var view = new ViewportImage { UvCentre = new Vector2(0.3f, 0.7f), UvRadius = 0.2f, Rotation = 1.1f };
