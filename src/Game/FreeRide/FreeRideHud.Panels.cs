@@ -7,7 +7,7 @@ using CityRide.Platform.UI;
 
 namespace CityRide.Game.FreeRide;
 
-// The three dialogs: the pause menu with the damage setting, the mission brief, and the control choice.
+// The three dialogs: the pause menu with the damage and traffic settings, the mission brief, and the control choice.
 public static partial class FreeRideHud
 {
     public const string TaxiWarning = "Buy the taxi in the garage first";
@@ -16,7 +16,7 @@ public static partial class FreeRideHud
     private static readonly Vector2 TopLeft = new(0, 1);
 
     /// <summary>Continue, restart, menu and skip mission on the left; the car-damage switch with its confirm on the right.</summary>
-    private static ToggleCarDamage PauseMenu(SceneObject canvas, GuiController2 gui, GameController2 game)
+    private static (ToggleCarDamage Damage, Traffic.TrafficSetting Traffic) PauseMenu(SceneObject canvas, GuiController2 gui, GameController2 game)
     {
         var (root, panel) = HudWidgets.DimmedDialog(canvas, "PauseMenu", new Vector2(780, 540), "PAUSED");
         var size = new Vector2(360, 82);
@@ -38,8 +38,9 @@ public static partial class FreeRideHud
         toggle.OnValueChanged.Add(on => damage.CarDamage = on);
         Ui.Button(panel, "DamageApply", ArtNames.Ui.Button, "APPLY", ArtNames.Icons.Check, TopLeft, new Vector2(450, -316), new Vector2(290, 82),
             damage.OnBtnOk, 30);
+        var traffic = Traffic.TrafficSetting.Build(panel, canvas, TopLeft, new Vector2(450, -412));
         root.SetActive(false);
-        return damage;
+        return (damage, traffic);
     }
 
     /// <summary>Picture, brief and reward; start and quit; the warnings stand where the start button would.</summary>

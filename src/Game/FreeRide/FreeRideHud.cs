@@ -25,6 +25,7 @@ public sealed class FreeRideHudParts
     public required ToggleControls Controls { get; init; }
     public required ToggleCarDamage Damage { get; init; }
     public required HudKeys Keys { get; init; }
+    public Traffic.TrafficSetting? Traffic { get; init; }
 }
 
 /// <summary>
@@ -71,7 +72,7 @@ public static partial class FreeRideHud
         game.reward = RewardPopup(canvas);
         gui.fade = FadeOverlay(canvas);
 
-        var damage = PauseMenu(canvas, gui, game);
+        var (damage, traffic) = PauseMenu(canvas, gui, game);
         BriefPanel(canvas, gui, game);
         var controls = ControlChoice(canvas, gui, damage);
 
@@ -85,7 +86,7 @@ public static partial class FreeRideHud
         return new FreeRideHudParts
         {
             Canvas = canvas, Gui = gui, Controller = game, Input = input, Wheel = wheel, Countdown = countdown, Timer = timer,
-            Reward = game.reward, Money = money, Controls = controls, Damage = damage, Keys = keys,
+            Reward = game.reward, Money = money, Controls = controls, Damage = damage, Keys = keys, Traffic = traffic,
         };
     }
 

@@ -47,10 +47,12 @@ public static class FreeRidePopulation
             v.softObstacles = TreeCrowns.Find(layout.Root);
         });
 
+        var traffic = Traffic.TrafficBuilder.Build(ctx, layout, car, cameraRig.GetComponent<Camera>()!);
         var main = ctx.Create("Main");
         var hud = FreeRideHud.Build(main, cameraRig);
+        if (hud.Traffic != null) hud.Traffic.traffic = traffic;
         FreeRideMissions.Build(main, Site(layout, car));
-        Wayfinding.WayfindingHud.Build(ctx, hud, layout, car);
+        Wayfinding.WayfindingHud.Build(ctx, hud, layout, car, traffic);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
     }

@@ -27,6 +27,9 @@ public sealed class MapView : Behaviour
     public Image? targetIcon;
     public List<MapMarker> markers = [];
     public List<Image> routeDots = [];
+    /// <summary>Moving things shown as small marks, one dot per slot; none when null.</summary>
+    public IMovingMarks? moving;
+    public List<Image> movingDots = [];
     public Vector2 mapSizeMetres;
     /// <summary>The ground point (x, z) at the picture's centre.</summary>
     public Vector2 mapCentre;
@@ -83,6 +86,22 @@ public sealed class MapView : Behaviour
         }
         PlaceTarget(half);
         PlaceRoute(half);
+        PlaceMoving(half);
+    }
+
+    private void PlaceMoving(Vector2 half)
+    {
+        for (int i = 0; i < movingDots.Count; i++)
+        {
+            bool shown = false;
+            var at = Vector2.Zero;
+            if (moving != null && i < moving.MarkSlots && moving.TryGetMark(i, out var p))
+            {
+                at = Where(p);
+                shown = Inside(at);
+            }
+            Place(movingDots[i], at, half, shown);
+        }
     }
 
     private Vector2 Where(Vector3 world) => view!.LocalAt(projection.ToUv(world));

@@ -35,8 +35,9 @@ public static class WayfindingHud
     private const int RouteDots = 48;
     private static readonly Color RouteColor = ArtPalette.Sky;
     private static readonly Color TargetColor = ArtPalette.Yellow;
+    private static readonly Color TrafficColor = new(0.92f, 0.94f, 0.98f, 0.9f);
 
-    public static WayfindingParts Build(SceneContext ctx, FreeRideHudParts hud, CityLayout layout, SceneObject car)
+    public static WayfindingParts Build(SceneContext ctx, FreeRideHudParts hud, CityLayout layout, SceneObject car, IMovingMarks? traffic = null)
     {
         var art = new MapArt();
         var picture = CityMapPicture.Paint(layout.Map);
@@ -59,6 +60,7 @@ public static class WayfindingHud
         var minimap = MapWidget(minimapRoot, art, picture, pins, guide, car, round: true, layout.Map.SizeMetres, Vector2.Zero, clickable: null);
         minimap.radiusMetres = MinimapRadiusMetres;
         minimap.northUp = northUp;
+        if (traffic != null) TrafficMarks(minimap, art, traffic);
         Ui.Image(minimapRoot, "Rim", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(236, 236)).Sprite = art.Rim;
 
         var speedometer = SpeedPanel(hud, car, prefs.GetInt(MphPref, 0) == 1);
@@ -141,6 +143,21 @@ public static class WayfindingHud
             m.mapCentre = mapCentre;
             m.dotSpacingMetres = round ? 7f : 9f;
         });
+    }
+
+    /// <summary>A small dot per traffic slot on the minimap, under the places and the car.</summary>
+    private static void TrafficMarks(MapView map, MapArt art, IMovingMarks traffic)
+    {
+        map.moving = traffic;
+        var view = map.view!.SceneObject;
+        for (int i = 0; i < traffic.MarkSlots; i++)
+        {
+            var dot = Icon(view, $"Traffic{i}", art.Dot, 10, TrafficColor);
+            dot.RaycastTarget = false;
+            dot.Enabled = false;
+            dot.Transform.SetSiblingIndex(0);
+            map.movingDots.Add(dot);
+        }
     }
 
     private static Image Icon(SceneObject parent, string name, Sprite sprite, float size, Color tint)

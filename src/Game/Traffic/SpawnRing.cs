@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace CityRide.Game.Traffic;
+
+/// <summary>Where a car may appear or vanish: far enough from the player, out of the camera's view, away from kept-clear places.</summary>
+public readonly struct SpawnRing
+{
+    public const float Inner = 90f, Outer = 150f, Vanish = 170f;
+    /// <summary>Half the horizontal angle counted as in view, a margin beyond the screen's edge included.</summary>
+    public const float ViewHalfAngle = 65f;
+    /// <summary>How near a kept-clear place no car appears.</summary>
+    public const float ClearRadius = 25f;
+
+    public readonly Vector3 Player, Camera, CameraForward;
+    public readonly float FarClip;
+
+    public SpawnRing(Vector3 player, Vector3 camera, Vector3 cameraForward, float farClip)
+    {
+        (Player, Camera, FarClip) = (player, camera, farClip);
+        var f = cameraForward with { Y = 0 };
+        CameraForward = f.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(f);
+    }
+
+    /// <summary>Whether a point on the ground could be on screen (walls and houses are not counted as cover).</summary>
+    public bool InView(Vector3 p)
+    {
+        var to = (p - Camera) with { Y = 0 };
+        float d = to.Length();
+        if (d < 6f) return true;
+        if (d > FarClip) return false;
+        return Vector3.Dot(to / d, CameraForward) > MathF.Cos(ViewHalfAngle * MathF.PI / 180f);
+    }
+
+    public bool MayAppearAt(Vector3 p)
+    {
+        float d = Vector3.Distance(p with { Y = 0 }, Player with { Y = 0 });
+        return d >= Inner && d <= Outer && !InView(p);
+    }
+
+    public bool MayVanishAt(Vector3 p) => !InView(p);
+
+    public bool IsFar(Vector3 p) => Vector3.Distance(p with { Y = 0 }, Player with { Y = 0 }) > Vanish;
+}

@@ -1,0 +1,282 @@
+using System.Numerics;
+
+namespace CityRide.Game.Traffic;
+
+/// <summary>
+/// Moves the traffic drivers along the network: each keeps its lane, follows the car ahead at a gap that grows
+/// with speed, slows for bends, queues at crossings and brakes for the player. Nothing here allocates per step.
+/// </summary>
+public sealed class TrafficSim
+{
+    /// <summary>How near the stop line a car asks for the crossing.</summary>
+    public const float ArriveDistance = 4f;
+    public const float LookAhead = 45f;
+    /// <summary>Half the width of the strip ahead in which the player's car counts as in the way.</summary>
+    public const float Corridor = 2.4f;
+    public const float HazardSeconds = 4f;
+
+    private readonly TrafficNetwork network;
+    private readonly TrafficAgent[] agents;
+    private readonly Random random;
+    private float time;
+
+    public TrafficSim(TrafficNetwork network, int capacity, int seed = 17)
+    {
+        this.network = network;
+        agents = new TrafficAgent[capacity];
+        for (int i = 0; i < capacity; i++) agents[i] = new TrafficAgent();
+        Junctions = new TrafficJunctions(network.Crossings.Count, capacity);
+        random = new Random(seed);
+    }
+
+    public TrafficNetwork Network => network;
+    public TrafficJunctions Junctions { get; }
+    public ReadOnlySpan<TrafficAgent> Agents => agents;
+    public TrafficAgent this[int i] => agents[i];
+    public int Capacity => agents.Length;
+
+    /// <summary>Where the player's car is; the drivers brake for it. Null when there is none.</summary>
+    public Vector3? Player { get; set; }
+
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var a in agents) if (a.Active) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Puts a car on a lane at a distance along it; returns its slot or -1 when all are in use.</summary>
+    public int Place(int lane, float s, float speed = 0)
+    {
+        for (int i = 0; i < agents.Length; i++)
+        {
+            var a = agents[i];
+            if (a.Active) continue;
+            a.Active = true;
+            a.Lane = lane;
+            a.S = Math.Clamp(s, 0, network.Lane(lane).Length);
+            a.InTurn = false;
+            a.T = 0;
+            a.Speed = speed;
+            a.Holding = -1;
+            a.Hazard = 0;
+            a.Stuck = 0;
+            a.NextLane = PickOnwards(lane);
+            UpdatePose(a);
+            return i;
+        }
+        return -1;
+    }
+
+    public void Remove(int i)
+    {
+        var a = agents[i];
+        if (!a.Active) return;
+        a.Active = false;
+        for (int c = 0; c < network.Crossings.Count; c++) Junctions.Leave(c, i);
+    }
+
+    /// <summary>A knock: the car stops with its hazard lamps on for a few seconds.</summary>
+    public void Knock(int i)
+    {
+        agents[i].Hazard = HazardSeconds;
+    }
+
+    public void Step(float dt)
+    {
+        time += dt;
+        for (int i = 0; i < agents.Length; i++)
+            if (agents[i].Active) Drive(i, dt);
+    }
+
+    private void Drive(int i, float dt)
+    {
+        var a = agents[i];
+        ref readonly var lane = ref network.Lane(a.Lane);
+        float target = TrafficRules.Cruise;
+        bool heldByPlayer = false;
+
+        float gap = GapAhead(i);
+        target = MathF.Min(target, TrafficRules.FollowSpeed(gap));
+        float playerGap = PlayerAhead(a);
+        if (playerGap < LookAhead)
+        {
+            float v = TrafficRules.FollowSpeed(playerGap);
+            if (v < target) { target = v; heldByPlayer = v < 0.5f; }
+        }
+
+        if (!a.InTurn)
+        {
+            float toEnd = lane.Length - a.S;
+            var turn = network.Turn(a.Lane, a.NextLane);
+            target = MathF.Min(target, TrafficRules.ApproachSpeed(toEnd, TrafficRules.BendSpeed(turn.Radius)));
+            bool mayGo = false;
+            if (toEnd < ArriveDistance + a.Speed * a.Speed / (2 * TrafficRules.Brake))
+            {
+                Junctions.Arrive(lane.To, i, time, lane.Direction);
+                mayGo = NextLaneHasRoom(i, a.NextLane) && Junctions.TryEnter(lane.To, i);
+                if (!mayGo) target = MathF.Min(target, MathF.Sqrt(2 * TrafficRules.Brake * MathF.Max(0, toEnd - 0.5f)));
+            }
+            Accelerate(a, target, dt);
+            a.S += a.Speed * dt;
+            if (a.S >= lane.Length)
+            {
+                if (mayGo)
+                {
+                    float over = a.S - lane.Length;
+                    a.InTurn = true;
+                    a.Turn = turn;
+                    a.T = over / turn.Length;
+                    a.Holding = lane.To;
+                }
+                else
+                {
+                    a.S = lane.Length;
+                    a.Speed = 0;
+                }
+            }
+        }
+        else
+        {
+            target = MathF.Min(target, TrafficRules.BendSpeed(a.Turn.Radius));
+            Accelerate(a, target, dt);
+            a.T += a.Speed * dt / a.Turn.Length;
+            if (a.T >= 1)
+            {
+                float over = (a.T - 1) * a.Turn.Length;
+                a.InTurn = false;
+                a.Lane = a.NextLane;
+                a.S = over;
+                a.NextLane = PickOnwards(a.Lane);
+            }
+        }
+        // The crossing is free again once the car's tail is out of it.
+        if (a.Holding >= 0 && !a.InTurn && a.S > 3f)
+        {
+            Junctions.Leave(a.Holding, i);
+            a.Holding = -1;
+        }
+        a.Stuck = heldByPlayer || a.Hazard > 0 ? a.Stuck + dt : 0;
+        UpdatePose(a);
+    }
+
+    private static void Accelerate(TrafficAgent a, float target, float dt)
+    {
+        if (a.Hazard > 0)
+        {
+            a.Hazard -= dt;
+            target = 0;
+        }
+        float brake = target < a.Speed - 3f ? TrafficRules.HardBrake : TrafficRules.Brake;
+        a.Braking = target < a.Speed - 0.1f;
+        a.Speed = target > a.Speed ? MathF.Min(target, a.Speed + TrafficRules.Accel * dt) : MathF.Max(target, a.Speed - brake * dt);
+    }
+
+    /// <summary>Along the road, the distance from this car to the next traffic car ahead of it (centre to centre).</summary>
+    public float GapAhead(int i)
+    {
+        var a = agents[i];
+        float best = LookAhead;
+        float laneLength = network.Lane(a.Lane).Length;
+        float turnLength = network.Turn(a.Lane, a.NextLane).Length;
+        for (int j = 0; j < agents.Length; j++)
+        {
+            var b = agents[j];
+            if (j == i || !b.Active) continue;
+            float d;
+            if (!a.InTurn)
+            {
+                if (!b.InTurn && b.Lane == a.Lane && b.S > a.S) d = b.S - a.S;
+                else if (b.InTurn && b.Lane == a.Lane) d = laneLength - a.S + b.T * b.Turn.Length;
+                else if (!b.InTurn && b.Lane == a.NextLane) d = laneLength - a.S + turnLength + b.S;
+                else continue;
+            }
+            else
+            {
+                if (!b.InTurn && b.Lane == a.NextLane) d = (1 - a.T) * a.Turn.Length + b.S;
+                else continue;
+            }
+            best = MathF.Min(best, d);
+        }
+        return best;
+    }
+
+    /// <summary>The distance to the player's car where it stands in the strip ahead, else <see cref="LookAhead"/>.</summary>
+    private float PlayerAhead(TrafficAgent a)
+    {
+        if (Player is not Vector3 p) return LookAhead;
+        var to = (p - a.Position) with { Y = 0 };
+        float ahead = Vector3.Dot(to, a.Heading);
+        if (ahead <= 0 || ahead > LookAhead) return LookAhead;
+        float side = MathF.Abs(Vector3.Dot(to, TrafficNetwork.RightOf(a.Heading)));
+        return side < Corridor ? ahead : LookAhead;
+    }
+
+    /// <summary>Whether a car leaving a crossing onto a lane finds room there.</summary>
+    private bool NextLaneHasRoom(int i, int lane)
+    {
+        for (int j = 0; j < agents.Length; j++)
+        {
+            var b = agents[j];
+            if (j == i || !b.Active) continue;
+            if (!b.InTurn && b.Lane == lane && b.S < TrafficRules.MinGap + 1f) return false;
+        }
+        return true;
+    }
+
+    private int PickOnwards(int lane)
+    {
+        var next = network.Onwards(lane);
+        return next.Length == 0 ? lane : next[random.Next(next.Length)];
+    }
+
+    private void UpdatePose(TrafficAgent a)
+    {
+        if (a.InTurn)
+        {
+            float t = Math.Clamp(a.T, 0, 1);
+            a.Position = a.Turn.At(t);
+            a.Heading = a.Turn.Tangent(t);
+        }
+        else
+        {
+            a.Position = network.PointOnLane(a.Lane, a.S);
+            a.Heading = network.Lane(a.Lane).Direction;
+        }
+    }
+
+    /// <summary>Pairs of traffic cars whose footprints overlap: there should never be any.</summary>
+    public int CountOverlaps()
+    {
+        int n = 0;
+        for (int i = 0; i < agents.Length; i++)
+            for (int j = i + 1; j < agents.Length; j++)
+                if (agents[i].Active && agents[j].Active && Footprint.Overlap(agents[i].Position, agents[i].Heading, agents[j].Position, agents[j].Heading))
+                    n++;
+        return n;
+    }
+}
+
+/// <summary>A car's rectangle on the ground and the separating-axis test between two of them.</summary>
+public static class Footprint
+{
+    public const float HalfWidth = 0.95f, HalfLength = 2.2f;
+
+    public static bool Overlap(Vector3 pa, Vector3 fa, Vector3 pb, Vector3 fb)
+    {
+        var d = pb - pa;
+        Span<Vector3> axes = [fa, TrafficNetwork.RightOf(fa), fb, TrafficNetwork.RightOf(fb)];
+        foreach (var axis in axes)
+        {
+            float ra = Extent(fa, axis), rb = Extent(fb, axis);
+            if (MathF.Abs(Vector3.Dot(d, axis)) > ra + rb) return false;
+        }
+        return true;
+    }
+
+    private static float Extent(Vector3 forward, Vector3 axis) =>
+        HalfLength * MathF.Abs(Vector3.Dot(forward, axis)) + HalfWidth * MathF.Abs(Vector3.Dot(TrafficNetwork.RightOf(forward), axis));
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using CityRide.Game.Cars;
+using CityRide.Game.Driving;
+using CityRide.Platform.Objects;
+using CityRide.Platform.Physics;
+using CityRide.Platform.Rendering;
+using CityRide.Platform.Scheduling;
+
+namespace CityRide.Game.Traffic;
+
+/// <summary>
+/// The city's traffic: a fixed pool of town cars moved by <see cref="TrafficSim"/>, appearing and vanishing out
+/// of the player's sight, as many as the density setting asks for.
+/// </summary>
+public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
+{
+    public TrafficSim sim = null!;
+    /// <summary>One template per slot; a slot's car is made at its first use and kept for later.</summary>
+    public SceneObject[] templates = [];
+    public Transform? player;
+    public Camera? camera;
+    /// <summary>Places no car appears near: the missions' car points, the service bay, the start.</summary>
+    public Vector3[] keepClear = [];
+    public TrafficLevel level = TrafficDensity.Default;
+
+    /// <summary>A car held up this long (by the player, or after a knock) is taken away once out of sight.</summary>
+    public const float StuckSeconds = 5f;
+    /// <summary>A car held up this long goes even in sight, so it can never block the player for good.</summary>
+    public const float GiveUpSeconds = 25f;
+    private const float SpawnInterval = 0.4f;
+
+    /// <summary>Scene time before the first car appears: the scene settles with the player's car alone.</summary>
+    public const float FirstSpawnDelay = 2f;
+
+    private SceneObject?[] cars = [];
+    private Rigidbody?[] bodies = [];
+    private CarLights?[] lamps = [];
+    private float startedAt;
+    private readonly System.Random rng = new(29);
+    private float spawnTimer;
+    private float blink;
+
+    public int Wanted => TrafficDensity.CarCount(level);
+
+    protected override void OnStarted()
+    {
+        cars = new SceneObject?[templates.Length];
+        bodies = new Rigidbody?[templates.Length];
+        lamps = new CarLights?[templates.Length];
+        startedAt = Time.Time;
+    }
+
+    /// <summary>The car of a slot, made from its template the first time.</summary>
+    public SceneObject Car(int slot)
+    {
+        if (cars[slot] is { } made) return made;
+        var car = Runtime.Instantiate(templates[slot], Transform);
+        car.Name = "TrafficCar_" + slot;
+        car.AddComponent<TrafficCarBody>(b => { b.system = this; b.slot = slot; });
+        bodies[slot] = car.GetComponent<Rigidbody>();
+        lamps[slot] = car.GetComponent<CarLights>();
+        cars[slot] = car;
+        return car;
+    }
+
+    /// <summary>Changes the density at once: surplus cars go where they stand.</summary>
+    public void SetLevel(TrafficLevel value)
+    {
+        level = value;
+        for (int i = Wanted; i < sim.Capacity; i++) Despawn(i);
+    }
+
+    public int MarkSlots => sim.Capacity;
+
+    public bool TryGetMark(int slot, out Vector3 position)
+    {
+        var a = sim[slot];
+        position = a.Position;
+        return a.Active;
+    }
+
+    /// <summary>The player's car bumped a traffic car.</summary>
+    public void Knocked(int slot) => sim.Knock(slot);
+
+    protected override void OnPhysicsStep()
+    {
+        sim.Player = player?.Position;
+        sim.Step(Clock.FixedStep);
+        for (int i = 0; i < sim.Capacity; i++)
+        {
+            var a = sim[i];
+            if (!a.Active) continue;
+            var body = bodies[i]!;
+            body.MovePosition(a.Position);
+            body.MoveRotation(Quaternion.CreateFromYawPitchRoll(MathF.Atan2(a.Heading.X, a.Heading.Z), 0, 0));
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        var ring = Ring();
+        for (int i = 0; i < sim.Capacity; i++)
+        {
+            var a = sim[i];
+            if (!a.Active) continue;
+            bool gone = i >= Wanted
+                || (ring.IsFar(a.Position) && ring.MayVanishAt(a.Position))
+                || (a.Stuck > StuckSeconds && ring.MayVanishAt(a.Position))
+                || a.Stuck > GiveUpSeconds;
+            if (gone) Despawn(i);
+        }
+        spawnTimer -= Time.DeltaTime;
+        if (spawnTimer <= 0 && Time.Time - startedAt >= FirstSpawnDelay)
+        {
+            spawnTimer = SpawnInterval;
+            if (sim.ActiveCount < Wanted) TrySpawn(ring);
+        }
+        Lamps();
+    }
+
+    private SpawnRing Ring()
+    {
+        var p = player?.Position ?? Vector3.Zero;
+        var cam = camera?.Transform;
+        return new SpawnRing(p, cam?.Position ?? p, cam?.Forward ?? Vector3.UnitZ, camera?.FarClip ?? 300f);
+    }
+
+    private void TrySpawn(in SpawnRing ring)
+    {
+        var network = sim.Network;
+        for (int attempt = 0; attempt < 12; attempt++)
+        {
+            int lane = rng.Next(network.LaneCount);
+            float s = (float)rng.NextDouble() * network.Lane(lane).Length;
+            var p = network.PointOnLane(lane, s);
+            if (!ring.MayAppearAt(p) || !Clear(p)) continue;
+            int slot = FreeSlot();
+            if (slot < 0) return;
+            if (sim.Place(lane, s, TrafficRules.Cruise * 0.6f) != slot) return;
+            var a = sim[slot];
+            Car(slot).SetActive(true);
+            bodies[slot]!.Teleport(a.Position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(a.Heading.X, a.Heading.Z), 0, 0));
+            return;
+        }
+    }
+
+    private int FreeSlot()
+    {
+        // Slots fill from the bottom so a lower density keeps the first ones.
+        for (int i = 0; i < Wanted; i++) if (!sim[i].Active) return i;
+        return -1;
+    }
+
+    private bool Clear(Vector3 p)
+    {
+        foreach (var k in keepClear)
+            if (Vector3.DistanceSquared(p with { Y = 0 }, k with { Y = 0 }) < SpawnRing.ClearRadius * SpawnRing.ClearRadius) return false;
+        for (int i = 0; i < sim.Capacity; i++)
+            if (sim[i].Active && Vector3.DistanceSquared(sim[i].Position, p) < 20f * 20f) return false;
+        return true;
+    }
+
+    private void Despawn(int i)
+    {
+        if (!sim[i].Active) return;
+        sim.Remove(i);
+        cars[i]?.SetActive(false);
+    }
+
+    private void Lamps()
+    {
+        blink += Time.DeltaTime;
+        bool on = blink % 0.8f < 0.4f;
+        for (int i = 0; i < sim.Capacity; i++)
+        {
+            var a = sim[i];
+            var l = lamps[i];
+            if (!a.Active || l == null) continue;
+            bool hazard = a.Hazard > 0;
+            Set(l.flashLightL, hazard && on);
+            Set(l.flashLightR, hazard && on);
+            bool brake = a.Braking || a.Speed < 0.2f;
+            Set(l.brakeLightL, brake);
+            Set(l.brakeLightR, brake);
+        }
+    }
+
+    private static void Set(SceneObject? o, bool on)
+    {
+        if (o != null && o.ActiveSelf != on) o.SetActive(on);
+    }
+}
+
+/// <summary>On each traffic car: tells the system when something other than the road knocks it.</summary>
+public sealed class TrafficCarBody : Behaviour
+{
+    public TrafficSystem system = null!;
+    public int slot;
+
+    protected override void OnCollisionEntered(Collision collision)
+    {
+        if (collision.Rigidbody is { IsKinematic: false } && collision.ApproachSpeed > 0.8f) system.Knocked(slot);
+    }
+}

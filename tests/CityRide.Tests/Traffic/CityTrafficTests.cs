@@ -1,0 +1,178 @@
+using System.Numerics;
+using CityRide.Game.Core;
+using CityRide.Game.Traffic;
+using CityRide.Platform.Persistence;
+using CityRide.Platform.Rendering;
+using CityRide.Tests.Scenes;
+
+namespace CityRide.Tests.Traffic;
+
+public class CityTrafficTests
+{
+    private static GameHost City(TrafficLevel level) =>
+        new(Constants.GAME_SCENE, 3, h => TrafficDensity.Save(h.Prefs, level));
+
+    [Fact]
+    public void ASoakAtBusyDensityWithTheCarParkedHasNoCrashesAndNoCarOffTheRoads()
+    {
+        using var game = City(TrafficLevel.Busy);
+        var host = game.Host;
+        host.Step();
+        var traffic = host.FindFirst<TrafficSystem>()!;
+        var network = traffic.sim.Network;
+        int overlaps = 0, offRoad = 0, mostCars = 0, seconds = 0;
+        float longestHold = 0;
+        var everSeen = new HashSet<int>();
+        host.RunUntil(() =>
+        {
+            overlaps += traffic.sim.CountOverlaps();
+            for (int i = 0; i < traffic.sim.Capacity; i++)
+            {
+                var a = traffic.sim[i];
+                if (!a.Active) continue;
+                everSeen.Add(i);
+                var body = traffic.Car(i).Transform.Position;
+                if (network.DistanceToRoads(body) > 0.5f) offRoad++;
+                longestHold = MathF.Max(longestHold, a.Stuck);
+            }
+            mostCars = Math.Max(mostCars, traffic.sim.ActiveCount);
+            seconds++;
+            return false;
+        }, maxSeconds: 150f, frameTime: 1f / 20);
+        Assert.Equal(0, overlaps);
+        Assert.Equal(0, offRoad);
+        Assert.Equal(TrafficDensity.MaxCars, mostCars);
+        Assert.True(longestHold < TrafficSystem.GiveUpSeconds, $"a car was held up {longestHold} s");
+    }
+
+    [Fact]
+    public void NoCarEverAppearsInTheCamerasViewOrNearThePlayer()
+    {
+        using var game = City(TrafficLevel.Busy);
+        var host = game.Host;
+        host.Step();
+        var traffic = host.FindFirst<TrafficSystem>()!;
+        var camera = host.FindFirst<Camera>()!;
+        var wasActive = new bool[traffic.sim.Capacity];
+        int appeared = 0;
+        host.RunUntil(() =>
+        {
+            for (int i = 0; i < traffic.sim.Capacity; i++)
+            {
+                var a = traffic.sim[i];
+                if (a.Active && !wasActive[i])
+                {
+                    appeared++;
+                    var ring = new SpawnRing(traffic.player!.Position, camera.Transform.Position, camera.Transform.Forward, camera.FarClip);
+                    Assert.False(ring.InView(a.Position), $"car {i} appeared in view at {a.Position}");
+                    Assert.True(Vector3.Distance(a.Position, traffic.player.Position) >= SpawnRing.Inner);
+                }
+                wasActive[i] = a.Active;
+            }
+            return false;
+        }, maxSeconds: 30f, frameTime: 1f / 20);
+        Assert.True(appeared >= 8, $"only {appeared} cars appeared");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(0f, 50f, true)]
+    [InlineData(0f, -50f, false)]
+    [InlineData(60f, 60f, true)]
+    [InlineData(-60f, 60f, true)]
+    [InlineData(80f, 10f, false)]
+    [InlineData(0f, 400f, false)]
+    public void TheViewTestCoversTheScreenWithAMargin(float x, float z, bool inView)
+    {
+        // Camera at the origin looking north, behind a player 8 m ahead; nearby points always count as seen.
+        var ring = new SpawnRing(new Vector3(0, 0, 8), Vector3.Zero, Vector3.UnitZ, 300f);
+        if (x == 0 && z == 0) Assert.True(ring.InView(new Vector3(1, 0, 1)));
+        else Assert.Equal(inView, ring.InView(new Vector3(x, 0, z)));
+    }
+
+    [Theory]
+    [InlineData(TrafficLevel.Off, 0)]
+    [InlineData(TrafficLevel.Light, 4)]
+    [InlineData(TrafficLevel.Normal, 8)]
+    [InlineData(TrafficLevel.Busy, 12)]
+    public void TheDensitySettingIsSavedAndReadBack(TrafficLevel level, int cars)
+    {
+        var prefs = new MemoryPreferences();
+        Assert.Equal(TrafficLevel.Normal, TrafficDensity.Read(prefs));
+        TrafficDensity.Save(prefs, level);
+        Assert.Equal((int)level, prefs.GetInt("TrafficDensity"));
+        Assert.Equal(level, TrafficDensity.Read(prefs));
+        Assert.Equal(cars, TrafficDensity.CarCount(level));
+    }
+
+    [Fact]
+    public void AStoredDensityOutOfRangeReadsAsNormal()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(TrafficDensity.PREF, 9);
+        Assert.Equal(TrafficLevel.Normal, TrafficDensity.Read(prefs));
+    }
+
+    [Fact]
+    public void DensityOffEmptiesTheStreetsAtOnce()
+    {
+        using var game = City(TrafficLevel.Normal);
+        var host = game.Host;
+        host.RunFor(20f, 1f / 20);
+        var traffic = host.FindFirst<TrafficSystem>()!;
+        Assert.Equal(8, traffic.sim.ActiveCount);
+        traffic.SetLevel(TrafficLevel.Off);
+        Assert.Equal(0, traffic.sim.ActiveCount);
+        host.RunFor(5f, 1f / 20);
+        Assert.Equal(0, traffic.sim.ActiveCount);
+    }
+
+    [Fact]
+    public void ThePauseMenuStepsThroughTheDensitiesAndSavesEach()
+    {
+        using var game = City(TrafficLevel.Normal);
+        var host = game.Host;
+        host.Step();
+        Assert.True(host.Click("HUD/SelectControl/Panel/Confirm"));
+        host.RunFor(20f, 1f / 20);
+        var traffic = host.FindFirst<TrafficSystem>()!;
+        Assert.Equal(8, traffic.sim.ActiveCount);
+        Assert.True(host.Click("HUD/Pause"));
+        var label = host.Find("HUD/PauseMenu/Panel/TrafficDensity/Label")!.GetComponent<CityRide.Platform.UI.Text>()!;
+        Assert.Equal("NORMAL", label.Value);
+        string[] shown = ["BUSY", "OFF", "LIGHT", "NORMAL"];
+        TrafficLevel[] saved = [TrafficLevel.Busy, TrafficLevel.Off, TrafficLevel.Light, TrafficLevel.Normal];
+        for (int i = 0; i < shown.Length; i++)
+        {
+            Assert.True(host.Click("HUD/PauseMenu/Panel/TrafficDensity"));
+            Assert.Equal(shown[i], label.Value);
+            Assert.Equal((int)saved[i], host.Prefs.GetInt(TrafficDensity.PREF));
+            Assert.Equal(saved[i], traffic.level);
+            if (saved[i] == TrafficLevel.Off) Assert.Equal(0, traffic.sim.ActiveCount);
+        }
+    }
+
+    [Fact]
+    public void TheStartPointAndTheKerbStopsLieInATrafficLaneGoingTheirWay()
+    {
+        using var game = City(TrafficLevel.Off);
+        var layout = game.Host.FindFirst<CityRide.Game.City.CityInfo>()!.layout!;
+        var network = game.Host.FindFirst<TrafficSystem>()!.sim.Network;
+        // The start stands in the right-hand lane; the kerb stops stand nearer the kerb of the same lane.
+        var places = new List<(CityRide.Platform.Objects.Transform Place, float Within)> { (layout.StartPoint, 0.6f) };
+        places.AddRange(layout.KerbPairs.Select(k => (k.Kerb, 2.1f)));
+        foreach (var (place, within) in places)
+        {
+            var p = place.Position with { Y = 0 };
+            var f = place.Forward with { Y = 0 };
+            float best = float.MaxValue;
+            foreach (var lane in network.Lanes)
+            {
+                if (Vector3.Dot(lane.Direction, Vector3.Normalize(f)) < 0.9f) continue;
+                float t = Math.Clamp(Vector3.Dot(p - lane.Start, lane.Direction), 0, lane.Length);
+                best = MathF.Min(best, Vector3.Distance(p, lane.Start + lane.Direction * t));
+            }
+            Assert.True(best < within, $"{place.SceneObject.Name} is {best} m from a lane going its way");
+        }
+    }
+}
