@@ -62,6 +62,13 @@ public sealed class DemoMission : Behaviour
         {
             var goal = NextMark(mission);
             if (goal == null) { yield return null; continue; }
+            // A mission may lend another car: drive whichever car answers the controls.
+            if (DrivenCar() is { } driven && driven != car)
+            {
+                car = driven;
+                driver = new AutoDriver(input, car) { CruiseSpeed = 12f };
+            }
+            if (!layout.Map.IsDrivable(layout.Map.CellAt(car.Transform.Position))) yield return BackOut(car);
             yield return Drive(layout, car, goal.Value, () => action.ActiveInHierarchy || game.gamestate != Core.Gamestate.Mission);
             driver.Stop();
             yield return Wait.Seconds(1f);
@@ -80,6 +87,32 @@ public sealed class DemoMission : Behaviour
         while (card.IsShowing && !card.CanClose) yield return null;
         yield return Wait.RealSeconds(0.5f);
         if (card.IsShowing) card.OnBtnClose();
+    }
+
+    private VehicleController? DrivenCar()
+    {
+        foreach (var o in FindAllWithTag(Core.Constants.PLAYER_TAG))
+            if (o.GetComponent<VehicleInputAdapter>() is { Enabled: true } && o.GetComponent<VehicleController>() is { } c) return c;
+        return null;
+    }
+
+    /// <summary>Inside a building (the workshop's hall): straight back out through the door, as a player would.</summary>
+    private IEnumerator BackOut(VehicleController car)
+    {
+        var map = FindFirst<CityInfo>()!.layout!.Map;
+        float until = Time.Time + 4f;
+        while (Time.Time < until && !map.IsDrivable(map.CellAt(car.Transform.Position - car.Transform.Forward * 3f)))
+        {
+            driver!.Stop();
+            yield return null;
+        }
+        float more = Time.Time + 1.5f;
+        while (Time.Time < more)
+        {
+            driver!.Stop();
+            yield return null;
+        }
+        driver!.Release();
     }
 
     /// <summary>Where the mission wants the car: its active stop place, else a trigger beside someone to find.</summary>

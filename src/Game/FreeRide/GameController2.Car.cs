@@ -15,6 +15,23 @@ public sealed partial class GameController2
     public const float HoldDelay = 1.2f;
     public const float ResetLockSeconds = 1f;
 
+    [NonSerialized] private SceneObject? lentCar;
+
+    /// <summary>The car the player drives now: the own car, or a car a mission lends for a while.</summary>
+    public SceneObject? DrivenCar => lentCar is { IsDestroyed: false } ? lentCar : curCar;
+
+    /// <summary>The driven car changed (a mission lent a car, or gave the own car back); the HUD follows it.</summary>
+    public event Action<SceneObject>? DrivenCarChanged;
+
+    /// <summary>A mission hands the player another car, or null to give the own car back.</summary>
+    public void DriveLentCar(SceneObject? car)
+    {
+        if (car == curCar) car = null;
+        if (car == lentCar) return;
+        lentCar = car;
+        if (DrivenCar is { } driven) DrivenCarChanged?.Invoke(driven);
+    }
+
     private Rigidbody? CarBody() => curCar?.GetComponent<Rigidbody>();
     private CarStuffs? CarStuffs() => curCar?.GetComponent<CarStuffs>();
 

@@ -73,6 +73,13 @@ public static class WayfindingHud
         opener = screen;
 
         var chevrons = Chevrons(ctx, guide, car);
+        // A mission may lend the player another car: the map, the route and the speed follow the one driven.
+        hud.Controller.DrivenCarChanged += driven =>
+        {
+            guide.car = minimap.car = fullMap.car = chevrons.car = driven.Transform;
+            guide.carStuffs = driven.GetComponent<CarStuffs>() ?? guide.carStuffs;
+            speedometer.vehicle = driven.GetComponent<VehicleController>();
+        };
         return new WayfindingParts { Guide = guide, Minimap = minimap, FullMap = fullMap, Screen = screen, Speedometer = speedometer, Chevrons = chevrons };
     }
 

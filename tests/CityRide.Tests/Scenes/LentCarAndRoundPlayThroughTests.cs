@@ -52,6 +52,10 @@ public class LentCarAndRoundPlayThroughTests
         Assert.True(Drives(taken));
         Assert.False(Drives(own));
         Assert.Same(taken.Transform, city.Controller.navigator.GetComponent<Navigator>()!.follow);
+        // The minimap, the route and the speed follow the car being driven.
+        Assert.Same(taken, city.Controller.DrivenCar);
+        Assert.Same(taken.Transform, city.Host.FindFirst<CityRide.Game.Wayfinding.RouteGuide>()!.car);
+        Assert.Same(taken.GetComponent<VehicleController>(), city.Host.FindFirst<CityRide.Game.Wayfinding.Speedometer>()!.vehicle);
         city.Host.RunFor(1.5f);
         Assert.True(own.GetComponent<Rigidbody>()!.IsKinematic, "the own car does not wait frozen");
         city.UseCar(taken.GetComponent<VehicleController>()!);
@@ -117,6 +121,8 @@ public class LentCarAndRoundPlayThroughTests
     {
         var own = city.Controller.curCar!;
         Assert.Same(own.Transform, CameraTarget(city));
+        Assert.Same(own, city.Controller.DrivenCar);
+        Assert.Same(own.Transform, city.Host.FindFirst<CityRide.Game.Wayfinding.RouteGuide>()!.car);
         Assert.True(Drives(own));
         Assert.False(own.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.True(taken.IsDestroyed);

@@ -218,6 +218,7 @@ public abstract class TakenCarMission : Mission
     private void FollowWith(Transform? car)
     {
         if (car != null) gameCtrl?.cam?.GetComponent<VehicleCamera>()?.SetTarget(car);
+        gameCtrl?.DriveLentCar(car?.SceneObject);
         var navigator = gameCtrl?.navigator?.GetComponent<Navigator>();
         // The own car is the arrow's default; naming it would pin the arrow to it if the controller's car changed.
         if (navigator != null) navigator.follow = car == gameCtrl?.curCar?.Transform ? null : car;
