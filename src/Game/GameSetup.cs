@@ -54,7 +54,13 @@ public static class GameSetup
         .Add(CharacterDemo.Name, CharacterDemo.Build);
 
     /// <summary>What a game run needs before its first scene, whichever scene that is: the ad manager.</summary>
-    public static void StartUp(GameRuntime runtime) => runtime.Build(() => AdsSetup.Create(GameSettings.For(runtime).Ads));
+    public static void StartUp(GameRuntime runtime)
+    {
+        // The player's volumes and control choices apply from the first frame.
+        Controls.SoundSettings.For(runtime);
+        Controls.ControlSettings.For(runtime);
+        runtime.Build(() => AdsSetup.Create(GameSettings.For(runtime).Ads));
+    }
 
     /// <summary>Art is painted on first use, so the splash is not held up by the whole catalog.</summary>
     public static void RegisterResources(ResourceCatalog resources)

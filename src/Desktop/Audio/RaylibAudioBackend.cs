@@ -67,7 +67,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         v.Length = source.Clip.Length / Math.Max(0.05f, source.Pitch);
         if (!v.HasAlias) return;
         StopSound(v.Alias);
-        SetSoundVolume(v.Alias, source.Volume);
+        SetSoundVolume(v.Alias, source.OutputVolume);
         SetSoundPitch(v.Alias, Math.Max(0.05f, source.Pitch));
         PlaySound(v.Alias);
         if (paused) PauseSound(v.Alias);
@@ -86,8 +86,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         v.Loop = source.Loop;
         if (source.Clip != null) v.Length = source.Clip.Length / Math.Max(0.05f, source.Pitch);
         if (!v.HasAlias) return;
-        SetSoundVolume(v.Alias, source.Volume);
+        SetSoundVolume(v.Alias, source.OutputVolume);
         SetSoundPitch(v.Alias, Math.Max(0.05f, source.Pitch));
+    }
+
+    public void VolumesChanged()
+    {
+        foreach (var (source, v) in voices)
+            if (v.Playing && v.HasAlias) SetSoundVolume(v.Alias, source.OutputVolume);
     }
 
     public void PlayOneShot(AudioClip clip, float volume)

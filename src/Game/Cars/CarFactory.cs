@@ -125,6 +125,7 @@ public static partial class CarFactory
         {
             a.Clip = ArtCatalog.Sound(ArtNames.Sounds.EngineLoop);
             a.Loop = true;
+            a.Group = AudioGroup.Engine;
         });
         var skid = new SceneObject("SkidSound", root.Transform).AddComponent<AudioSource>(a =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityRide.Game.Art;
+using CityRide.Game.Controls;
 using CityRide.Game.Core;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Rendering;
@@ -45,6 +46,14 @@ public static class MenuScene
             TextAnchor.MiddleCenter, ArtPalette.YellowLight, bold: false);
         menu.notice.Enabled = false;
         menu.settingsPanel = SettingsPanel(canvas, menu, out menu.quality);
+        var runtime = ctx.Runtime;
+        var sound = SettingsPanels.Sound(canvas, runtime);
+        var controls = SettingsPanels.Controls(canvas, runtime);
+        var settingsPanel = menu.settingsPanel.Transform.Find("Panel")!.SceneObject;
+        Ui.Button(settingsPanel, "Sound", ArtNames.Ui.ButtonSecondary, "SOUND", null, new Vector2(0.5f, 0), new Vector2(-130, 36),
+            new Vector2(240, 80), () => sound.SetActive(true), 30);
+        Ui.Button(settingsPanel, "Controls", ArtNames.Ui.ButtonSecondary, "CONTROLS", null, new Vector2(0.5f, 0), new Vector2(130, 36),
+            new Vector2(240, 80), () => controls.SetActive(true), 30);
         menu.exitDlg = ExitDialog(canvas, menu);
     }
 
@@ -52,7 +61,7 @@ public static class MenuScene
     {
         var root = Ui.Fill(canvas, "SettingsPanel");
         Ui.AddImage(root, ArtNames.Ui.White, new Color(0, 0, 0, 0.55f)).PreserveAspect = false;
-        var panel = Ui.Image(root, "Panel", ArtNames.Ui.Dialog, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 380));
+        var panel = Ui.Image(root, "Panel", ArtNames.Ui.Dialog, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 500));
         panel.PreserveAspect = false;
         var p = panel.SceneObject;
         Ui.Text(p, "Title", "GRAPHICS QUALITY", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(640, 58), 34);
@@ -61,10 +70,10 @@ public static class MenuScene
         {
             int level = i;
             var b = Ui.Button(p, "Quality" + i, ArtNames.Ui.ButtonSecondary, QualityLevels.Names[i].ToUpperInvariant(), null,
-                new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 230, -40), new Vector2(210, 96), () => menu.OnBtnQuality(level), 32);
+                new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 230, 30), new Vector2(210, 96), () => menu.OnBtnQuality(level), 32);
             labels[i] = b.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         }
-        Ui.Text(p, "Hint", "Applies the next time you drive in the city", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(640, 40),
+        Ui.Text(p, "Hint", "Applies the next time you drive in the city", new Vector2(0.5f, 0), new Vector2(0, 136), new Vector2(640, 40),
             22, TextAnchor.MiddleCenter, ArtPalette.TextMuted, bold: false);
         Ui.RoundButton(p, "Close", ArtNames.Icons.Close, new Vector2(1, 1), new Vector2(-16, -14), 64, () => root.SetActive(false));
         root.SetActive(false);

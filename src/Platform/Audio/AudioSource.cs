@@ -14,6 +14,11 @@ public sealed class AudioSource : Behaviour
     public bool Loop { get => loop; set { loop = value; Changed(); } }
     public float Pitch { get => pitch; set { pitch = value; Changed(); } }
     public float Volume { get => volume; set { volume = Math.Clamp(value, 0f, 1f); Changed(); } }
+    /// <summary>Which of the player's volumes applies to it.</summary>
+    public AudioGroup Group = AudioGroup.Effects;
+
+    /// <summary>The volume it sounds at: its own times the player's master and group volumes.</summary>
+    public float OutputVolume => owner?.Runtime != null ? volume * Audio.Gain(Group) : volume;
 
     public bool IsPlaying => owner?.Runtime != null && Audio.Backend.IsPlaying(this);
 
@@ -31,7 +36,7 @@ public sealed class AudioSource : Behaviour
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip != null && owner?.Runtime != null) Audio.Backend.PlayOneShot(clip, volume * volumeScale);
+        if (clip != null && owner?.Runtime != null) Audio.Backend.PlayOneShot(clip, volume * volumeScale * Audio.Gain(Group));
     }
 
     private void Changed()

@@ -66,11 +66,8 @@ public sealed class FocusNavigator
         if (!shown && move == Vector2.Zero && !press) return;
 
         Collect();
-        if (candidates.Count == 0)
-        {
-            focused = null;
-            return;
-        }
+        // Between two screens there may be a frame with nothing to focus; keep the focus for the next one.
+        if (candidates.Count == 0) return;
         if (focused == null || !candidates.Contains(focused))
         {
             // A new screen: the focus lands on its first control and this key does nothing more.
