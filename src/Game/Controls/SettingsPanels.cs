@@ -75,7 +75,7 @@ public static class SettingsPanels
         void Change(float by)
         {
             // Rounded to the step, so ten presses of 0.1 land on 1 and not on 0.99999.
-            float next = MathF.Round(Math.Clamp(get() + by, min, max) / step) * step;
+            float next = MathF.Round(MathF.Round(Math.Clamp(get() + by, min, max) / step) * step, 2);
             set(Math.Clamp(next, min, max));
             value.Value = format(get());
         }
