@@ -71,6 +71,8 @@ public sealed class DemoMission : Behaviour
             if (!layout.Map.IsDrivable(layout.Map.CellAt(car.Transform.Position))) yield return BackOut(car);
             yield return Drive(layout, car, goal.Value, () => action.ActiveInHierarchy || game.gamestate != Core.Gamestate.Mission);
             driver.Stop();
+            // Ended meanwhile (a skip): an advert may hold game time now, so do not wait on it.
+            if (game.gamestate != Core.Gamestate.Mission) break;
             yield return Wait.Seconds(1f);
             driver.Release();
             if (action.ActiveInHierarchy) game.OnBtnAction();

@@ -23,7 +23,6 @@ public sealed class Mission_06 : Mission
     public List<Transform> checkpoints = [];
     /// <summary>The look to give back: the car's own, or the taxi or police livery it wore.</summary>
     [NonSerialized] private CarLookKind lookBefore;
-    [NonSerialized] private bool standing;
 
     public enum CarLookKind { Simple, Taxi, Police }
 
@@ -37,7 +36,6 @@ public sealed class Mission_06 : Mission
         InitPoints();
         deliveredCount = 0;
         summaryCount = 0;
-        standing = false;
         lookBefore = CurrentLook();
         gameCtrl?.SetCarAsPizza();
         SetActionPicture(pizzaBtnPic);
@@ -70,17 +68,11 @@ public sealed class Mission_06 : Mission
     protected override void OnStopCar()
     {
         gameCtrl?.StopCar();
-        standing = true;
         ShowActionButton(true);
     }
 
-    /// <summary>Only a car standing in the spot takes a pizza, so a stray press cannot count one.</summary>
-    protected override IEnumerator? OnAction()
-    {
-        if (!standing || deliveredCount >= summaryCount) return null;
-        standing = false;
-        return Hand();
-    }
+    /// <summary>One pizza per stage (the base refuses presses while one plays), and never more than the round has.</summary>
+    protected override IEnumerator? OnAction() => deliveredCount >= summaryCount ? null : Hand();
 
     private IEnumerator Hand()
     {
