@@ -20,7 +20,9 @@ public static class TrafficBuilder
     {
         var root = ctx.Create("Traffic");
         var network = TrafficNetwork.FromLayout(layout);
-        var sim = new TrafficSim(network, TrafficDensity.MaxCars);
+        var lights = TrafficLights.FromLayout(layout);
+        var sim = new TrafficSim(network, TrafficDensity.MaxCars) { Lights = lights };
+        TrafficLightPosts.Build(root.Transform, lights, network.Crossings, new Material("Traffic/posts"));
         var models = CarCatalog.Models.Where(m => m.Type == CarTypeEnum.Simple).Select(m => m.Index).ToArray();
         var materials = Paints.Select(CarMaterials.Paint).ToArray();
         var system = root.AddComponent<TrafficSystem>(t =>
