@@ -60,12 +60,6 @@ public static class TrafficLightPosts
             var crossing = new SceneObject($"Lights_{c}", root.Transform);
             crossing.Transform.LocalPosition = at;
             Drawn(crossing, "Posts", PostsMesh(c), plain, isStatic: true);
-            foreach (var d in Compass.All)
-            {
-                var post = new SceneObject("Post_" + d, crossing.Transform);
-                post.Transform.LocalPosition = PostAt(d);
-                post.AddComponent<Platform.Physics.BoxCollider>(b => { b.Center = new Vector3(0, PostHeight / 2, 0); b.Size = new Vector3(0.25f, PostHeight, 0.25f); });
-            }
             for (int g = 0; g < TrafficLightLamps.Groups; g++)
             {
                 var mesh = LitMesh(g);
