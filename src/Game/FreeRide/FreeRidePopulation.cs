@@ -56,6 +56,7 @@ public static class FreeRidePopulation
         Pedestrians.PedestrianBuilder.Build(ctx, layout, traffic, car, cameraRig.GetComponent<Camera>()!,
             () => game.currentMission?.GetComponent<Mission>()?.ActivePoint);
         Wayfinding.WayfindingHud.Build(ctx, hud, layout, car, traffic);
+        Photo.PhotoModeBuilder.Build(cameraRig.GetComponent<VehicleCamera>()!);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
     }
