@@ -39,11 +39,14 @@ public sealed class TrafficSim
 
     /// <summary>The lights the drivers obey; null: every crossing goes by right of way alone.</summary>
     public TrafficLights? Lights { get; set; }
-    /// <summary>People on the zebras; null: none.</summary>
-    public ICrossingWalkers? Walkers { get; set; }
 
     /// <summary>Where the player's car is; the drivers brake for it. Null when there is none.</summary>
     public Vector3? Player { get; set; }
+
+    /// <summary>People crossing the road; the drivers stop short of them. Null when there are none.</summary>
+    public IRoadCrossers? Crossers { get; set; }
+    /// <summary>Centre of a car to the edge of a crossing it stops for: half a car and a little room.</summary>
+    public const float StopShortOfCrossers = Footprint.HalfLength + 0.8f;
 
     public int ActiveCount
     {
@@ -117,6 +120,9 @@ public sealed class TrafficSim
             if (v < target) { target = v; heldByPlayer = v < 0.5f; }
         }
 
+        float crossers = CrossersAhead(a);
+        if (crossers < LookAhead) target = MathF.Min(target, MathF.Sqrt(2 * TrafficRules.Brake * MathF.Max(0, crossers - StopShortOfCrossers)));
+
         if (!a.InTurn)
         {
             float toEnd = lane.Length - a.S;
@@ -133,7 +139,7 @@ public sealed class TrafficSim
                 {
                     Junctions.Arrive(lane.To, i, time, lane.Direction);
                     mayGo = Junctions.Holder(lane.To) == i
-                        || (NextLaneHasRoom(i, a.NextLane) && ZebrasClear(lane, a.NextLane) && Junctions.TryEnter(lane.To, i));
+                        || (NextLaneHasRoom(i, a.NextLane) && Junctions.TryEnter(lane.To, i));
                 }
                 if (!mayGo) target = MathF.Min(target, MathF.Sqrt(2 * TrafficRules.Brake * MathF.Max(0, toStop > -0.5f ? toStop : toEnd - 0.5f)));
             }
@@ -187,17 +193,6 @@ public sealed class TrafficSim
         if (Lights == null || Lights.AspectFor(lane.To, lane.Direction) == SignalAspect.Green) return false;
         return toStop > -0.3f && toStop >= speed * speed / (2 * TrafficRules.Brake) - 0.3f;
     }
-
-    /// <summary>Nobody on the zebra the car crosses coming in or the one it crosses going out.</summary>
-    private bool ZebrasClear(in TrafficLane lane, int next)
-    {
-        if (Walkers == null) return true;
-        return !Walkers.AnyoneOn(lane.To, ArmOf(-lane.Direction)) && !Walkers.AnyoneOn(lane.To, ArmOf(network.Lane(next).Direction));
-    }
-
-    /// <summary>The compass arm of a crossing a direction points along.</summary>
-    public static Core.Direction ArmOf(Vector3 d) =>
-        MathF.Abs(d.Z) >= MathF.Abs(d.X) ? (d.Z > 0 ? Core.Direction.Up : Core.Direction.Down) : (d.X > 0 ? Core.Direction.Right : Core.Direction.Left);
 
     private static void Accelerate(TrafficAgent a, float target, float dt)
     {
@@ -260,6 +255,22 @@ public sealed class TrafficSim
             if (j != i && b.Active && !b.InTurn && b.Lane == a.Lane && b.S > a.S) return false;
         }
         return true;
+    }
+
+    /// <summary>Along the road, from this car's centre to the nearest stretch ahead that people are crossing; one the nose is already over does not count.</summary>
+    private float CrossersAhead(TrafficAgent a)
+    {
+        if (Crossers is not { } people) return LookAhead;
+        if (!a.InTurn)
+        {
+            float own = people.CrossedFrom(a.Lane, a.S + Footprint.HalfLength - 0.5f);
+            if (own < float.MaxValue) return own - a.S;
+        }
+        float next = people.CrossedFrom(a.NextLane, 0);
+        if (next == float.MaxValue) return LookAhead;
+        return a.InTurn
+            ? (1 - a.T) * a.Turn.Length + next
+            : network.Lane(a.Lane).Length - a.S + network.Turn(a.Lane, a.NextLane).Length + next;
     }
 
     /// <summary>Whether a car leaving a crossing onto a lane finds room there.</summary>
