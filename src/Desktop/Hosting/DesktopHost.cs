@@ -47,7 +47,7 @@ public sealed class DesktopHost(DesktopOptions options)
             audio.Dispose();
             return 1;
         }
-        var stats = new FrameStats(launch, beforeMain) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
+        var stats = new FrameStats(launch, beforeMain, options.Frames ?? 4096) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
         var display = new DesktopDisplay(log.Write);
         runtime.Backend = display;
         runtime.Links = new DesktopLinkOpener(runtime.Log.Write);
@@ -151,6 +151,7 @@ public sealed class DesktopHost(DesktopOptions options)
 
     private void WriteScreenshots(GameRuntime runtime, int frame, bool last, bool keyShot)
     {
+        if (!keyShot && options.ScreenshotPath == null) return;
         Action<string> log = runtime.Log.Write;
         if (keyShot)
         {

@@ -34,6 +34,7 @@ public static class TrafficBuilder
         });
         system.templates = [.. Enumerable.Range(0, TrafficDensity.MaxCars)
             .Select(i => CarFactory.CreateTrafficTemplate(models[i % models.Length], materials[(i * 3) % materials.Length]))];
+        foreach (var t in system.templates) t.SetActive(false);
         return system;
     }
 }
