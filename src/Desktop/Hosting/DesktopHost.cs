@@ -121,6 +121,7 @@ public sealed class DesktopHost(DesktopOptions options)
         var keys = new KeyQueue();
         var frameTimer = new Stopwatch();
         int frame = 0;
+        Action<string> log = runtime.Log.Write;
         while (true)
         {
             if (signals.Received is { } signal) return $"{signal} was received";
@@ -141,7 +142,7 @@ public sealed class DesktopHost(DesktopOptions options)
             frame++;
             bool done = frame == options.Frames;
             bool last = runtime.QuitRequested || done;
-            capture.WriteDue(runtime.Log.Write);
+            capture.WriteDue(log);
             WriteScreenshots(runtime, frame, last, keyShot);
             EndDrawing();
             stats.FramePresented(frameTimer.ElapsedTicks);
