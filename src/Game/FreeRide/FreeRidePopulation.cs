@@ -52,8 +52,11 @@ public static class FreeRidePopulation
         var hud = FreeRideHud.Build(main, cameraRig);
         if (hud.Traffic != null) hud.Traffic.traffic = traffic;
         FreeRideMissions.Build(main, Site(layout, car));
+        var game = hud.Controller;
+        Pedestrians.PedestrianBuilder.Build(ctx, layout, traffic, car, cameraRig.GetComponent<Camera>()!,
+            () => game.currentMission?.GetComponent<Mission>()?.ActivePoint);
         var wayfinding = Wayfinding.WayfindingHud.Build(ctx, hud, layout, car, traffic);
-        Photo.PhotoModeBuilder.Build(cameraRig.GetComponent<VehicleCamera>()!, hud.Controller.navigator, wayfinding.Chevrons.SceneObject);
+        Photo.PhotoModeBuilder.Build(cameraRig.GetComponent<VehicleCamera>()!, game.navigator, wayfinding.Chevrons.SceneObject);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
     }
