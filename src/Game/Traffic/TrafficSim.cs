@@ -133,12 +133,12 @@ public sealed class TrafficSim
             if (toStop < ArriveDistance + a.Speed * a.Speed / (2 * TrafficRules.Brake))
             {
                 // Out of the queue until green (or while a car ahead is first to go), so it holds no one up meanwhile.
-                if (Junctions.Holder(lane.To) != i && (!FirstInLane(i) || MustStopForLight(lane, toStop, a.Speed)))
+                if (!Junctions.Holds(lane.To, i) && (!FirstInLane(i) || MustStopForLight(lane, toStop, a.Speed)))
                     Junctions.Leave(lane.To, i);
                 else
                 {
-                    Junctions.Arrive(lane.To, i, time, lane.Direction);
-                    mayGo = Junctions.Holder(lane.To) == i
+                    Junctions.Arrive(lane.To, i, time, lane.Direction, network.Lane(a.NextLane).Direction);
+                    mayGo = Junctions.Holds(lane.To, i)
                         || (NextLaneHasRoom(i, a.NextLane) && Junctions.TryEnter(lane.To, i));
                 }
                 if (!mayGo) target = MathF.Min(target, MathF.Sqrt(2 * TrafficRules.Brake * MathF.Max(0, toStop > -0.5f ? toStop : toEnd - 0.5f)));

@@ -63,10 +63,29 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         var car = Runtime.Instantiate(templates[slot], Transform);
         car.Name = "TrafficCar_" + slot;
         car.AddComponent<TrafficCarBody>(b => { b.system = this; b.slot = slot; });
+        car.AddComponent<TrafficCarDamage>(d => d.pieces = [.. DentingPieces.Select(n => car.Transform.Find(n)?.SceneObject.GetComponent<MeshFilter>()).OfType<MeshFilter>()]);
+        AddWheels(car);
         bodies[slot] = car.GetComponent<Rigidbody>();
         lamps[slot] = car.GetComponent<CarLights>();
         cars[slot] = car;
         return car;
+    }
+
+    /// <summary>The body pieces of a town car that dent.</summary>
+    private static readonly string[] DentingPieces = ["Body", "FrontBumper", "RearBumper"];
+
+    private static void AddWheels(SceneObject car)
+    {
+        var wheels = new[] { "WheelFL", "WheelFR", "WheelRL", "WheelRR" }.Select(n => car.Transform.Find(n)).ToArray();
+        if (wheels.Any(w => w == null)) return;
+        float radius = wheels[0]!.Find("Tyre")?.SceneObject.GetComponent<MeshFilter>()?.SharedMesh?.Bounds.Size.Y / 2 ?? 0.32f;
+        float wheelbase = MathF.Abs(wheels[0]!.LocalPosition.Z - wheels[2]!.LocalPosition.Z);
+        car.AddComponent<TrafficCarWheels>(w =>
+        {
+            w.wheels = [.. wheels.OfType<Transform>()];
+            w.radius = MathF.Max(radius, 0.1f);
+            w.wheelbase = MathF.Max(wheelbase, 1f);
+        });
     }
 
     /// <summary>Changes the density at once: surplus cars go where they stand.</summary>
@@ -144,7 +163,9 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
             if (slot < 0) return;
             if (sim.Place(lane, s, TrafficRules.Cruise * 0.6f) != slot) return;
             var a = sim[slot];
-            Car(slot).SetActive(true);
+            var car = Car(slot);
+            car.SetActive(true);
+            car.GetComponent<TrafficCarDamage>()?.Straighten();
             bodies[slot]!.Teleport(a.Position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(a.Heading.X, a.Heading.Z), 0, 0));
             return;
         }
