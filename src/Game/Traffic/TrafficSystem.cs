@@ -22,6 +22,8 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     /// <summary>Places no car appears near: the missions' car points, the service bay, the start.</summary>
     public Vector3[] keepClear = [];
     public TrafficLevel level = TrafficDensity.Default;
+    /// <summary>Where a mission's stage is going on now (a checkpoint, a car point), if anywhere: kept clear of cars.</summary>
+    public Func<Vector3?>? busyPlace;
 
     /// <summary>A car held up this long (by the player, or after a knock) is taken away once out of sight.</summary>
     public const float StuckSeconds = 5f;
@@ -110,6 +112,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     protected override void OnPhysicsStep()
     {
         sim.Player = player?.Position;
+        sim.Clear.Place = busyPlace?.Invoke();
         sim.Step(Clock.FixedStep);
         for (int i = 0; i < sim.Capacity; i++)
         {
@@ -181,11 +184,15 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     private bool Clear(Vector3 p)
     {
         foreach (var k in keepClear)
-            if (Vector3.DistanceSquared(p with { Y = 0 }, k with { Y = 0 }) < SpawnRing.ClearRadius * SpawnRing.ClearRadius) return false;
+            if (Near(p, k)) return false;
+        if (sim.Clear.Place is Vector3 busy && Near(p, busy)) return false;
         for (int i = 0; i < sim.Capacity; i++)
             if (sim[i].Active && Vector3.DistanceSquared(sim[i].Position, p) < 20f * 20f) return false;
         return true;
     }
+
+    private static bool Near(Vector3 p, Vector3 place) =>
+        Vector3.DistanceSquared(p with { Y = 0 }, place with { Y = 0 }) < SpawnRing.ClearRadius * SpawnRing.ClearRadius;
 
     private void Despawn(int i)
     {
