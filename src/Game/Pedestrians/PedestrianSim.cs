@@ -25,6 +25,8 @@ public sealed class PedestrianSim : IRoadCrossers
     /// <summary>People keep this far from a place a mission is using.</summary>
     public const float BusyRadius = 14f;
     public const float TurnRate = 360f;
+    /// <summary>Seconds between looks at the traffic while waiting at a kerb.</summary>
+    public const float LookEvery = 0.2f;
 
     private readonly PavementNetwork network;
     private readonly WalkArea area;
@@ -184,6 +186,7 @@ public sealed class PedestrianSim : IRoadCrossers
             {
                 a.S = kerb;
                 a.Timer = 0;
+                a.LookIn = 0;
                 a.State = WalkState.Wait;
                 Wait(a, 0);
                 Follow(a, dt);
@@ -207,14 +210,16 @@ public sealed class PedestrianSim : IRoadCrossers
     private void Wait(PedestrianAgent a, float dt)
     {
         a.Timer += dt;
+        a.LookIn -= dt;
         ref readonly var e = ref network.Edge(a.Edge);
-        if (MayCross(e.Zebra))
+        if (a.LookIn <= 0 && MayCross(e.Zebra))
         {
             a.State = WalkState.Cross;
             a.Zebra = e.Zebra;
             zebraUsers[e.Zebra]++;
             return;
         }
+        if (a.LookIn <= 0) a.LookIn = LookEvery;
         if (a.Timer > GiveUpWaiting)
         {
             a.State = WalkState.Walk;
