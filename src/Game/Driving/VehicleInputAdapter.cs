@@ -50,7 +50,7 @@ public sealed class VehicleInputAdapter : Behaviour
     protected override void OnFrame()
     {
         // Return presses the focused button of a dialog; it does not also reset the car.
-        if (target != null && Runtime.Focus.Focused == null && ResetDown()) m_doReset = true;
+        if (target != null && Runtime.Focus.Focused == null && !Runtime.Focus.TookPress && ResetDown()) m_doReset = true;
     }
 
     protected override void OnPhysicsStep()
