@@ -53,6 +53,7 @@ public static class FreeRidePopulation
         if (hud.Traffic != null) hud.Traffic.traffic = traffic;
         FreeRideMissions.Build(main, Site(layout, car));
         Wayfinding.WayfindingHud.Build(ctx, hud, layout, car, traffic);
+        Photo.PhotoModeBuilder.Build(cameraRig.GetComponent<VehicleCamera>()!);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
     }
