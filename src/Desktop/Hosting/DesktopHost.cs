@@ -3,6 +3,7 @@ using CityRide.Desktop.Audio;
 using CityRide.Desktop.Input;
 using CityRide.Desktop.Rendering;
 using CityRide.Game;
+using CityRide.Game.Controls;
 using CityRide.Game.Core;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Persistence;
@@ -47,7 +48,7 @@ public sealed class DesktopHost(DesktopOptions options)
             audio.Dispose();
             return 1;
         }
-        var stats = new FrameStats(launch, beforeMain) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
+        var stats = new FrameStats(launch, beforeMain, options.Frames ?? 4096) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
         var display = new DesktopDisplay(log.Write);
         runtime.Backend = display;
         runtime.Links = new DesktopLinkOpener(runtime.Log.Write);
@@ -117,10 +118,11 @@ public sealed class DesktopHost(DesktopOptions options)
     private string Loop(GameRuntime runtime, DesktopDisplay display, RaylibAudioBackend audio, ExitSignals signals, FrameStats stats,
         DesktopCapture capture)
     {
-        var input = new InputPump();
+        var input = new InputPump(InputBindings.For(runtime));
         var keys = new KeyQueue();
         var frameTimer = new Stopwatch();
         int frame = 0;
+        Action<string> log = runtime.Log.Write;
         while (true)
         {
             if (signals.Received is { } signal) return $"{signal} was received";
@@ -141,7 +143,7 @@ public sealed class DesktopHost(DesktopOptions options)
             frame++;
             bool done = frame == options.Frames;
             bool last = runtime.QuitRequested || done;
-            capture.WriteDue(runtime.Log.Write);
+            capture.WriteDue(log);
             WriteScreenshots(runtime, frame, last, keyShot);
             EndDrawing();
             stats.FramePresented(frameTimer.ElapsedTicks);
@@ -155,6 +157,7 @@ public sealed class DesktopHost(DesktopOptions options)
 
     private void WriteScreenshots(GameRuntime runtime, int frame, bool last, bool keyShot)
     {
+        if (!keyShot && options.ScreenshotPath == null) return;
         Action<string> log = runtime.Log.Write;
         if (keyShot)
         {
