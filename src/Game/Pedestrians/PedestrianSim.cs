@@ -57,8 +57,6 @@ public sealed class PedestrianSim : IRoadCrossers
     public Vector3 PlayerForward { get; set; } = Vector3.UnitZ;
     /// <summary>A place a mission is using now; people keep away from it.</summary>
     public Vector3? Busy { get; set; }
-    /// <summary>Whether a zebra's lights (if it has any) show walk; without it every zebra may be crossed.</summary>
-    public Func<int, bool>? WalkSignal { get; set; }
 
     public int ActiveCount
     {
@@ -129,11 +127,11 @@ public sealed class PedestrianSim : IRoadCrossers
         return best;
     }
 
-    /// <summary>Whether someone at the kerb of a zebra may cross now.</summary>
+    /// <summary>Whether someone at the kerb of a zebra may cross now: the walk signal, where there are lights, and the traffic.</summary>
     public bool MayCross(int zebra)
     {
         ref readonly var z = ref network.Zebra(zebra);
-        if (WalkSignal is { } walk && !walk(zebra)) return false;
+        if (Traffic?.Lights is { } lights && !lights.CanCross(z.Crossing, z.Arm)) return false;
         if (Traffic is { } traffic &&
             (!CrossingRule.LaneClear(traffic, z.LaneOut, z.OutFrom, z.OutTo) || !CrossingRule.LaneClear(traffic, z.LaneIn, z.InFrom, z.InTo)))
             return false;
