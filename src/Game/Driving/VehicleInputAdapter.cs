@@ -38,7 +38,7 @@ public sealed class VehicleInputAdapter : Behaviour
     protected override void OnFrame()
     {
         // Return presses the focused button of a dialog; it does not also reset the car.
-        if (target != null && Runtime.Focus.Focused == null && (Input.GetKeyDown(resetVehicleKey) || Input.GetPadButtonDown(resetVehiclePadButton))) m_doReset = true;
+        if (target != null && Runtime.Focus.Focused == null && !Runtime.Focus.TookPress && (Input.GetKeyDown(resetVehicleKey) || Input.GetPadButtonDown(resetVehiclePadButton))) m_doReset = true;
     }
 
     protected override void OnPhysicsStep()

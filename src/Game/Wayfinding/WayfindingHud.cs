@@ -72,6 +72,10 @@ public static class WayfindingHud
         var (screen, fullMap) = FullScreenMap(ctx, hud, art, picture, places, pins, guide, car, layout, minimap, speedometer);
         opener = screen;
 
+        // The HUD's dialogs (pause, brief, controls choice) must dim these and take the focus from them.
+        foreach (var widget in new[] { minimapRoot, speedometer.SceneObject, mapButton.SceneObject })
+            UnderDialogs(hud, widget);
+
         var chevrons = Chevrons(ctx, guide, car);
         // A mission may lend the player another car: the map, the route and the speed follow the one driven.
         hud.Controller.DrivenCarChanged += driven =>
@@ -81,6 +85,12 @@ public static class WayfindingHud
             speedometer.vehicle = driven.GetComponent<VehicleController>();
         };
         return new WayfindingParts { Guide = guide, Minimap = minimap, FullMap = fullMap, Screen = screen, Speedometer = speedometer, Chevrons = chevrons };
+    }
+
+    private static void UnderDialogs(FreeRideHudParts hud, SceneObject widget)
+    {
+        var firstOverlay = hud.Reward.Transform.Parent!;
+        widget.Transform.SetSiblingIndex(firstOverlay.GetSiblingIndex());
     }
 
     private readonly record struct Place(Transform Where, Color Tint, string Badge, string Name);

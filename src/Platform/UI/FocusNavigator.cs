@@ -25,7 +25,8 @@ public sealed class FocusNavigator
     internal FocusNavigator(GameRuntime runtime) => this.runtime = runtime;
 
     /// <summary>The control with the focus while the focus is shown, else null.</summary>
-    public Behaviour? Focused => shown && focused is { IsDestroyed: false } ? focused : null;
+    /// A control hidden with its screen (a dialog closed) no longer has it, so no ring is left on an empty spot.
+    public Behaviour? Focused => shown && focused is { IsDestroyed: false, IsActiveAndEnabled: true } ? focused : null;
 
     /// <summary>The controls the focus can go to this frame, top left first.</summary>
     public IReadOnlyList<Behaviour> Candidates
@@ -36,6 +37,9 @@ public sealed class FocusNavigator
             return candidates;
         }
     }
+
+    /// <summary>True for the frame in which Return or A went to the focus, so nothing else acts on the same press.</summary>
+    public bool TookPress { get; private set; }
 
     /// <summary>Puts the focus on a control and shows it.</summary>
     public void Focus(Behaviour control)
@@ -52,6 +56,7 @@ public sealed class FocusNavigator
 
     internal void Process()
     {
+        TookPress = false;
         var input = runtime.Input;
         if (input.IsHeld)
         {
@@ -68,6 +73,7 @@ public sealed class FocusNavigator
         Collect();
         // Between two screens there may be a frame with nothing to focus; keep the focus for the next one.
         if (candidates.Count == 0) return;
+        TookPress = press;
         if (focused == null || !candidates.Contains(focused))
         {
             // A new screen: the focus lands on its first control and this key does nothing more.

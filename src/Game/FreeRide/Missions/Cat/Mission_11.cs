@@ -1,7 +1,6 @@
 using System.Collections;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Rendering;
-using CityRide.Platform.Scheduling;
 
 namespace CityRide.Game.FreeRide.Missions;
 
@@ -9,7 +8,7 @@ namespace CityRide.Game.FreeRide.Missions;
 /// The lost cat: a cat of a random kind sits on a pavement somewhere; drive up to it, take it in, and bring it to
 /// a home the arrow shows. <see cref="points1"/> holds the cat spots, <see cref="points2"/> the homes.
 /// </summary>
-public sealed class Mission_11 : Mission
+public sealed class Mission_11 : DeliveryMission
 {
     public const string FindText = "Find  a  cat";
     public const string DeliverText = "deliver  a  cat  to  home";
@@ -45,49 +44,20 @@ public sealed class Mission_11 : Mission
         ShowActionButton(entered);
     }
 
-    protected override void OnStopCar()
-    {
-        gameCtrl?.StopCar();
-        ShowActionButton(true);
-    }
+    protected override IEnumerator OnAction() => finded ? DropOff() : PickUp();
 
-    protected override IEnumerator OnAction() => Stage(finded);
-
-    private IEnumerator Stage(bool delivering)
+    private IEnumerator PickUp()
     {
-        yield return Wait.Seconds(0.21f);
-        if (!delivering)
+        yield return TakeIn(cat);
+        cat?.Destroy();
+        cat = null;
+        if (points2.Count > 0)
         {
-            MissionCast.WalkToCar(cat, gameCtrl?.curCar?.Transform);
-            ShowFade();
-            yield return Wait.Seconds(1f);
-            ShowActionButton(false);
-            cat?.Destroy();
-            cat = null;
-            ShowMessage(DeliverText);
-            SetActionPicture(doorBtnPic);
-            if (points2.Count > 0)
-            {
-                curPoint2 = points2[Random.Range(0, points2.Count)];
-                PlaceCarPoint(curPoint2);
-            }
-            else Log.Write("Mission_11: no home to bring the cat to");
-            ShowNavigator(carPointGO?.Transform);
-            finded = true;
-            yield break;
+            curPoint2 = points2[Random.Range(0, points2.Count)];
+            PlaceCarPoint(curPoint2);
         }
-        ShowFade();
-        yield return Wait.Seconds(0.5f);
-        carStuffs?.DoorClap();
-        OnDoFinish();
-        yield return Wait.Seconds(0.5f);
-        gameCtrl?.MissionCompleted(0f);
-    }
-
-    protected override void OnDoFinish()
-    {
-        ShowActionButton(false);
-        HideNavigator();
-        carPointGO?.SetActive(false);
+        else Log.Write("Mission_11: no home to bring the cat to");
+        ShowWayHome(carPointGO?.Transform, DeliverText, doorBtnPic);
+        finded = true;
     }
 }

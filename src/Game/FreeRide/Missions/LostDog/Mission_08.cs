@@ -1,7 +1,6 @@
 using System.Collections;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Rendering;
-using CityRide.Platform.Scheduling;
 
 namespace CityRide.Game.FreeRide.Missions;
 
@@ -10,7 +9,7 @@ namespace CityRide.Game.FreeRide.Missions;
 /// home and stop there. <see cref="dog"/> carries the trigger place that tells the mission the car is beside it;
 /// <see cref="home"/> is the stop place at its home. Both are direct children of the mission object.
 /// </summary>
-public sealed class Mission_08 : Mission
+public sealed class Mission_08 : DeliveryMission
 {
     public const string FindText = "Find  lost  dog";
     public const string DeliverText = "deliver  a  pet  to  home";
@@ -49,42 +48,14 @@ public sealed class Mission_08 : Mission
         ShowActionButton(entered);
     }
 
-    protected override void OnStopCar()
-    {
-        gameCtrl?.StopCar();
-        ShowActionButton(true);
-    }
+    protected override IEnumerator OnAction() => finded ? DropOff() : PickUp();
 
-    protected override IEnumerator OnAction() => Stage(finded);
-
-    private IEnumerator Stage(bool delivering)
+    private IEnumerator PickUp()
     {
-        yield return Wait.Seconds(0.21f);
-        if (!delivering)
-        {
-            MissionCast.WalkToCar(dogFigure, gameCtrl?.curCar?.Transform);
-            ShowFade();
-            yield return Wait.Seconds(1f);
-            ShowActionButton(false);
-            dog?.SetActive(false);
-            ShowMessage(DeliverText);
-            SetActionPicture(doorBtnPic);
-            home?.SetActive(true);
-            ShowNavigator(home?.Transform);
-            finded = true;
-            yield break;
-        }
-        ShowFade();
-        yield return Wait.Seconds(0.5f);
-        carStuffs?.DoorClap();
-        OnDoFinish();
-        yield return Wait.Seconds(0.5f);
-        gameCtrl?.MissionCompleted(0f);
-    }
-
-    protected override void OnDoFinish()
-    {
-        ShowActionButton(false);
-        HideNavigator();
+        yield return TakeIn(dogFigure);
+        dog?.SetActive(false);
+        home?.SetActive(true);
+        ShowWayHome(home?.Transform, DeliverText, doorBtnPic);
+        finded = true;
     }
 }

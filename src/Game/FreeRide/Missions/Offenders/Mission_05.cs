@@ -11,7 +11,7 @@ namespace CityRide.Game.FreeRide.Missions;
 /// stop beside it, arrest it with the light bar going, and deliver it to the police department's door.
 /// <see cref="points1"/> and <see cref="points2"/> are paired: a kerb stop and where the crowd stands.
 /// </summary>
-public sealed class Mission_05 : Mission
+public sealed class Mission_05 : DeliveryMission
 {
     public const string FindText = "find  offenders  in  city";
     public const string DeliverText = "deliver  them  to  the  police  department";
@@ -33,21 +33,13 @@ public sealed class Mission_05 : Mission
         SetActionPicture(policeBtnPic);
         ShowActionButton(false);
         ShowMessage(FindText);
-        if (points1.Count == 0 || points2.Count < points1.Count)
-        {
-            Log.Write($"Mission_05: {points1.Count} kerb stops for {points2.Count} crowd spots");
-            return;
-        }
-        int a = Random.Range(0, points1.Count);
-        curPoint2 = points2[a];
-        curPoint1 = points1[a];
-        PlaceCarPoint(curPoint1);
+        if (!PickKerbPair("crowd spots", out var spot)) return;
         if (crowdGO != null && !crowdGO.IsDestroyed)
         {
-            crowdGO.Transform.SetPositionAndRotation(curPoint2.Position, curPoint2.Rotation);
+            crowdGO.Transform.SetPositionAndRotation(spot.Position, spot.Rotation);
             crowdGO.SetActive(true);
         }
-        else crowdGO = MissionCast.Place(Runtime, crowdRes, Transform, curPoint2.Position, curPoint2.Rotation);
+        else crowdGO = MissionCast.Place(Runtime, crowdRes, Transform, spot.Position, spot.Rotation);
     }
 
     protected override void OnStopCar()
@@ -58,43 +50,23 @@ public sealed class Mission_05 : Mission
         ShowActionButton(true);
     }
 
-    protected override IEnumerator OnAction() => Stage(captured);
+    protected override IEnumerator OnAction() => captured ? DropOff() : Arrest();
 
-    private IEnumerator Stage(bool delivering)
+    private IEnumerator Arrest()
     {
         yield return Wait.Seconds(0.21f);
-        if (!delivering)
-        {
-            LightBar?.OnOff();
-            MissionCast.WalkToCar(crowdGO, gameCtrl?.curCar?.Transform);
-            yield return Wait.Seconds(1f);
-            ShowFade();
-            yield return Wait.Seconds(0.5f);
-            carStuffs?.DoorClap();
-            yield return Wait.Seconds(0.5f);
-            ShowActionButton(false);
-            gameCtrl?.EnableCar();
-            crowdGO?.Destroy();
-            crowdGO = null;
-            if (policeDepartment != null) SetCarPointTransform(policeDepartment);
-            ShowNavigator(carPointGO?.Transform);
-            ShowMessage(DeliverText);
-            captured = true;
-            yield break;
-        }
-        ShowFade();
+        LightBar?.OnOff();
+        yield return GetIn(crowdGO);
         yield return Wait.Seconds(0.5f);
-        carStuffs?.DoorClap();
-        OnDoFinish();
-        yield return Wait.Seconds(0.5f);
-        gameCtrl?.MissionCompleted(0f);
+        crowdGO?.Destroy();
+        crowdGO = null;
+        DriveOn(policeDepartment, DeliverText);
+        captured = true;
     }
 
     protected override void OnDoFinish()
     {
-        ShowActionButton(false);
-        HideNavigator();
-        carPointGO?.SetActive(false);
+        base.OnDoFinish();
         LightBar?.Stop();
     }
 
