@@ -84,6 +84,36 @@ public class PhotoModeTests
         Assert.True(city.Photo.IsActive, "taking a photo must not leave photo mode");
     }
 
+    /// <summary>A picture that could not be written, or a host that takes none, is never reported as saved.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APhotoThatIsNotWrittenSaysSo(bool failingHost)
+    {
+        using var city = new City();
+        var services = city.Host.Runtime.Services;
+        services.Remove<IScreenCapture>(city.Host.Capture);
+        if (failingHost) services.Set<IScreenCapture>(new FailingCapture());
+        city.Host.PressKey(KeyCode.P);
+        city.Host.Step();
+        city.Host.PressKey(KeyCode.Return);
+        city.Host.Step(2);
+        Assert.Equal(PhotoMode.NotSavedText, city.Photo.note!.Value);
+        Assert.True(city.Photo.note.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain(city.Host.LogLines, l => l.StartsWith("Photo: /"));
+        Assert.True(city.Photo.IsActive);
+    }
+
+    private sealed class FailingCapture : IScreenCapture
+    {
+        public ScreenCaptureRequest Capture()
+        {
+            var request = new ScreenCaptureRequest("/nowhere/photo.png");
+            request.Finish(false);
+            return request;
+        }
+    }
+
     [Fact]
     public void NotOverThePauseMenuAndPAgainLeaves()
     {
