@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityRide.Game.Controls;
 using CityRide.Game.Core;
 using CityRide.Game.FreeRide;
 using CityRide.Game.Photo;
@@ -138,6 +139,23 @@ public class PhotoModeTests
         Assert.Equal(1f, city.Host.Runtime.Clock.TimeScale);
     }
 
+    [Fact]
+    public void APhotoKeyReboundInTheControlsGoesInAndOut()
+    {
+        using var city = new City();
+        InputBindings.For(city.Host.Runtime).BindKey(GameAction.Photo, BindingSlot.Key, KeyCode.F);
+        city.Host.PressKey(KeyCode.P);
+        city.Host.Step(2);
+        Assert.False(city.Photo.IsActive);
+        city.Host.PressKey(KeyCode.F);
+        city.Host.Step(2);
+        Assert.True(city.Photo.IsActive);
+        city.Host.PressKey(KeyCode.F);
+        city.Host.Step(2);
+        Assert.False(city.Photo.IsActive);
+        Assert.False(city.Game.isPause);
+    }
+
     public static TheoryData<string, KeyCode[]> Pushes => new()
     {
         { "ahead", [KeyCode.W] },
@@ -184,7 +202,7 @@ public class PhotoModeTests
     public void ThePadEntersTurnsMovesShootsAndLeaves()
     {
         using var city = new City();
-        city.Host.PressPadButton(PhotoKeys.PadToggle);
+        city.Host.PressPadButton(PadButton.RightStick);
         city.Host.Step();
         Assert.True(city.Photo.IsActive);
         Assert.Equal(PhotoMode.PadHint, city.Photo.hint!.Value);
@@ -201,10 +219,10 @@ public class PhotoModeTests
         city.Host.SetPadAxis(PadAxis.RightTrigger, 0f);
         Assert.True(city.Chase.Transform.Position.Y > eye.Y + 1f);
 
-        city.Host.PressPadButton(Game.Controls.PadBindings.Press);
+        city.Host.PressPadButton(PadBindings.Press);
         city.Host.Step();
         Assert.Single(city.Host.Capture.Frames);
-        city.Host.PressPadButton(Game.Controls.PadBindings.Back);
+        city.Host.PressPadButton(PadBindings.Back);
         city.Host.Step(2);
         Assert.False(city.Photo.IsActive);
         Assert.False(city.Game.isPause);
