@@ -55,6 +55,7 @@ public static class FreeRidePopulation
         Wayfinding.WayfindingHud.Build(ctx, hud, layout, car, traffic);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
+        if (DemoAerial.Requested) main.AddComponent<DemoAerial>();
     }
 
     /// <summary>The city's places in the shape the mission builder takes.</summary>
