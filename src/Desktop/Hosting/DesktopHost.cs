@@ -51,12 +51,14 @@ public sealed class DesktopHost(DesktopOptions options)
         var display = new DesktopDisplay(log.Write);
         runtime.Backend = display;
         runtime.Links = new DesktopLinkOpener(runtime.Log.Write);
+        var capture = new DesktopCapture(options.DataFolder);
+        runtime.Services.Set<IScreenCapture>(capture);
         X11Session.WatchErrors(why => Exit(runtime, why));
         string reason = "the window was closed";
         try
         {
             GameStart.OpenFirstScene(runtime, options.Scene, scenes);
-            reason = Loop(runtime, display, audio, signals, stats);
+            reason = Loop(runtime, display, audio, signals, stats, capture);
             runtime.Log.Write(stats.Summary());
             if (options.FrameStats) Console.WriteLine(stats.Line(options.Scene, quality));
             runtime.Log.Write($"Renderer, last frame: {display.RenderersInView} of {display.Renderers} renderers in view, " +
@@ -112,7 +114,8 @@ public sealed class DesktopHost(DesktopOptions options)
     }
 
     /// <summary>Runs frames until something ends the game; returns what did.</summary>
-    private string Loop(GameRuntime runtime, DesktopDisplay display, RaylibAudioBackend audio, ExitSignals signals, FrameStats stats)
+    private string Loop(GameRuntime runtime, DesktopDisplay display, RaylibAudioBackend audio, ExitSignals signals, FrameStats stats,
+        DesktopCapture capture)
     {
         var input = new InputPump();
         var keys = new KeyQueue();
@@ -138,6 +141,7 @@ public sealed class DesktopHost(DesktopOptions options)
             frame++;
             bool done = frame == options.Frames;
             bool last = runtime.QuitRequested || done;
+            capture.WriteDue(runtime.Log.Write);
             WriteScreenshots(runtime, frame, last, keyShot);
             EndDrawing();
             stats.FramePresented(frameTimer.ElapsedTicks);

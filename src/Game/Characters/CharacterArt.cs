@@ -35,21 +35,33 @@ public sealed class CharacterArt
         var parts = new PartBuilder(this);
         build(parts);
         mesh = parts.Builder.Build(key);
+        var far = parts.Far.Build(key + "/far");
+        mesh.Lod = new MeshLod(new LodLevel(BlocksFrom, far), new LodLevel(DrawnTo, null)) { ShadowMesh = far };
         meshes[key] = mesh;
         return mesh;
     }
 
     public int MeshCount => meshes.Count;
+
+    /// <summary>Beyond this a body part is drawn as plain blocks, and casts its shadow as them.</summary>
+    public const float BlocksFrom = 14f;
+    /// <summary>Beyond this a character is a few pixels under the fog and is not drawn at all.</summary>
+    public const float DrawnTo = 80f;
 }
 
 /// <summary>Puts coloured shapes into one body part's mesh, in the part's own space (its joint at the origin).</summary>
 public sealed class PartBuilder(CharacterArt art)
 {
+    /// <summary>Details smaller than this (eyes, nose, ears) are left out of the far form.</summary>
+    private const float FarDetail = 0.06f;
+
     public MeshBuilder Builder { get; } = new();
+    /// <summary>The same part as plain blocks, for the distance: a dozen triangles a shape.</summary>
+    public MeshBuilder Far { get; } = new();
 
     public PartBuilder Rounded(Vector3 centre, Vector3 size, Color colour, Vector3 degrees = default) => Add(art.Rounded, centre, size, colour, degrees);
     public PartBuilder Box(Vector3 centre, Vector3 size, Color colour, Vector3 degrees = default) => Add(art.Block, centre, size, colour, degrees);
-    public PartBuilder Ball(Vector3 centre, Vector3 size, Color colour) => Add(art.Ball, centre, size, colour, default);
+    public PartBuilder Ball(Vector3 centre, Vector3 size, Color colour) => Add(art.Ball, centre, size * 0.85f, colour, default, size);
 
     /// <summary>A four-sided pyramid standing on <paramref name="baseCentre"/> (cats' ears).</summary>
     public PartBuilder Pyramid(Vector3 baseCentre, float width, float depth, float height, Color colour)
@@ -61,13 +73,16 @@ public sealed class PartBuilder(CharacterArt art)
         var c = baseCentre + new Vector3(x, 0, z);
         var d = baseCentre + new Vector3(x, 0, -z);
         Builder.AddTriangle(c, top, b, colour).AddTriangle(d, top, c, colour).AddTriangle(a, top, d, colour).AddTriangle(b, top, a, colour);
+        Far.AddTriangle(c, top, b, colour).AddTriangle(d, top, c, colour).AddTriangle(a, top, d, colour).AddTriangle(b, top, a, colour);
         return this;
     }
 
-    private PartBuilder Add(Mesh shape, Vector3 centre, Vector3 size, Color colour, Vector3 degrees)
+    private PartBuilder Add(Mesh shape, Vector3 centre, Vector3 size, Color colour, Vector3 degrees, Vector3? nearSize = null)
     {
         var rotation = degrees == default ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(Platform.Objects.MathUtil.FromEuler(degrees));
-        Builder.Append(shape, Matrix4x4.CreateScale(size) * rotation * Matrix4x4.CreateTranslation(centre), colour);
+        var place = rotation * Matrix4x4.CreateTranslation(centre);
+        Builder.Append(shape, Matrix4x4.CreateScale(nearSize ?? size) * place, colour);
+        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= FarDetail) Far.Append(art.Block, Matrix4x4.CreateScale(size) * place, colour);
         return this;
     }
 }

@@ -14,6 +14,7 @@ public sealed class CityLayout
     internal readonly List<CityCrossing> crossings = [];
     internal readonly List<Transform> homes = [];
     internal readonly List<SceneObject> lamps = [];
+    internal readonly List<Transform> streetTrees = [];
     internal readonly List<Transform> pizzaShops = [];
     internal readonly List<Transform> parkingSpots = [];
     internal readonly List<Transform> monumentSquares = [];
@@ -52,6 +53,8 @@ public sealed class CityLayout
     public IReadOnlyList<Transform> Homes => homes;
     /// <summary>Street lamp objects ("Lamp_n"); broken ones carry a "Lights" child with <c>BrokenLamp</c>.</summary>
     public IReadOnlyList<SceneObject> Lamps => lamps;
+    /// <summary>The trees standing on the pavements ("StreetTree_n").</summary>
+    public IReadOnlyList<Transform> StreetTrees => streetTrees;
     /// <summary>On the road in front of the pizza shop(s).</summary>
     public IReadOnlyList<Transform> PizzaShops => pizzaShops;
     /// <summary>Centres of the parking lot cells, facing the road.</summary>

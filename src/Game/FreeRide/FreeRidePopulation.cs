@@ -52,7 +52,11 @@ public static class FreeRidePopulation
         var hud = FreeRideHud.Build(main, cameraRig);
         if (hud.Traffic != null) hud.Traffic.traffic = traffic;
         FreeRideMissions.Build(main, Site(layout, car));
+        var game = hud.Controller;
+        Pedestrians.PedestrianBuilder.Build(ctx, layout, traffic, car, cameraRig.GetComponent<Camera>()!,
+            () => game.currentMission?.GetComponent<Mission>()?.ActivePoint);
         Wayfinding.WayfindingHud.Build(ctx, hud, layout, car, traffic);
+        Photo.PhotoModeBuilder.Build(cameraRig.GetComponent<VehicleCamera>()!);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
         if (DemoAerial.Requested) main.AddComponent<DemoAerial>();

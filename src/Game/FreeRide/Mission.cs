@@ -41,6 +41,9 @@ public abstract class Mission : Behaviour
     }
 
     public bool IsWired => gameCtrl != null && guiCtrl != null;
+
+    /// <summary>Where the car point stands while a stage uses it; null between stages.</summary>
+    public Vector3? ActivePoint => carPointGO is { ActiveInHierarchy: true } point ? point.Transform.Position : null;
     public bool StageRunning => stageRunning;
 
     /// <summary>A mission built by hand, without a builder, finds its partners through the scene's tags.</summary>

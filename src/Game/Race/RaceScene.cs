@@ -94,6 +94,7 @@ public static class RaceScene
             Wayfinding.CourseMinimap.Build(hud, course, path.Width, driven, gatesToPass, RaceHud.MinimapCorner);
         }
         RaceGates.Pointer(main);
+        Photo.PhotoModeBuilder.Build(camera);
         if (RaceDemo.Requested) main.AddComponent<RaceDemo>();
         return new RaceSceneParts { Path = path, Main = main, Game = game, Layouts = layouts };
     }

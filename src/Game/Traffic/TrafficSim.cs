@@ -38,6 +38,11 @@ public sealed class TrafficSim
     /// <summary>Where the player's car is; the drivers brake for it. Null when there is none.</summary>
     public Vector3? Player { get; set; }
 
+    /// <summary>People crossing the road; the drivers stop short of them. Null when there are none.</summary>
+    public IRoadCrossers? Crossers { get; set; }
+    /// <summary>Centre of a car to the edge of a crossing it stops for: half a car and a little room.</summary>
+    public const float StopShortOfCrossers = Footprint.HalfLength + 0.8f;
+
     public int ActiveCount
     {
         get
@@ -107,6 +112,9 @@ public sealed class TrafficSim
             float v = TrafficRules.FollowSpeed(playerGap);
             if (v < target) { target = v; heldByPlayer = v < 0.5f; }
         }
+
+        float crossers = CrossersAhead(a);
+        if (crossers < LookAhead) target = MathF.Min(target, MathF.Sqrt(2 * TrafficRules.Brake * MathF.Max(0, crossers - StopShortOfCrossers)));
 
         if (!a.InTurn)
         {
@@ -213,6 +221,22 @@ public sealed class TrafficSim
         if (ahead <= 0 || ahead > LookAhead) return LookAhead;
         float side = MathF.Abs(Vector3.Dot(to, TrafficNetwork.RightOf(a.Heading)));
         return side < Corridor ? ahead : LookAhead;
+    }
+
+    /// <summary>Along the road, from this car's centre to the nearest stretch ahead that people are crossing; one the nose is already over does not count.</summary>
+    private float CrossersAhead(TrafficAgent a)
+    {
+        if (Crossers is not { } people) return LookAhead;
+        if (!a.InTurn)
+        {
+            float own = people.CrossedFrom(a.Lane, a.S + Footprint.HalfLength - 0.5f);
+            if (own < float.MaxValue) return own - a.S;
+        }
+        float next = people.CrossedFrom(a.NextLane, 0);
+        if (next == float.MaxValue) return LookAhead;
+        return a.InTurn
+            ? (1 - a.T) * a.Turn.Length + next
+            : network.Lane(a.Lane).Length - a.S + network.Turn(a.Lane, a.NextLane).Length + next;
     }
 
     /// <summary>Whether a car leaving a crossing onto a lane finds room there.</summary>

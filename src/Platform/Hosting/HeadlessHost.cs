@@ -23,7 +23,13 @@ public sealed class HeadlessHost : IDisposable
         DataFolder = dataFolder;
         Scenes = scenes;
         Runtime = GameStart.CreateRuntime(scenes, dataFolder, seed, display, audio, resources);
+        Capture = new HeadlessCapture(dataFolder);
+        display.Drawn = Capture.FrameDrawn;
+        Runtime.Services.Set<IScreenCapture>(Capture);
     }
+
+    /// <summary>The pictures the game asked for (photo mode), recorded as they would have been drawn.</summary>
+    public HeadlessCapture Capture { get; }
 
     /// <summary>The scene catalogue the host was made with.</summary>
     public SceneCatalog Scenes { get; }

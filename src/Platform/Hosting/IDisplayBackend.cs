@@ -16,7 +16,9 @@ public interface IDisplayBackend
 internal sealed class NullDisplay : IDisplayBackend
 {
     public Vector2 Size = new(1280, 720);
+    /// <summary>Called where the frame would be drawn (the headless capture records its pictures there).</summary>
+    public Action<GameRuntime>? Drawn;
     public bool TreatsAllVisible => true;
     public Vector2 ScreenSize => Size;
-    public void Draw(GameRuntime runtime) { }
+    public void Draw(GameRuntime runtime) => Drawn?.Invoke(runtime);
 }

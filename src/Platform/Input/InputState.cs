@@ -63,6 +63,9 @@ public sealed class InputState
     /// <summary>A key pressed this frame, read by the holder of the input.</summary>
     public bool GetKeyDownWhileHeld(KeyCode key) => down[(int)key];
 
+    /// <summary>A key held down, read by the holder of the input.</summary>
+    public bool GetKeyWhileHeld(KeyCode key) => held[(int)key];
+
     /// <summary>Every touch, held or not: the pointer system routes them to the holder's UI.</summary>
     internal IReadOnlyList<Touch> AllTouches => touches;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Physics;
 
@@ -44,6 +45,8 @@ public class VehicleCamera : Behaviour
     public float riseHeight = 6.5f;
     /// <summary>Degrees of orbit per pixel of a secondary drag (right mouse button), and how fast it eases back, per second.</summary>
     public float orbitPerPixel = 0.3f, orbitReturn = 2.5f;
+    /// <summary>Degrees per second of orbit at full right-stick deflection (round, then up and down), and the stick's dead zone.</summary>
+    public float stickOrbitSpeed = 150f, stickPitchSpeed = 70f, stickDeadZone = 0.2f;
     /// <summary>Extra obstacles only the camera sees (tree crowns): centre and radius. Set by the scene.</summary>
     public List<Vector4> softObstacles = [];
 
@@ -251,14 +254,22 @@ public class VehicleCamera : Behaviour
 
     private static float HorizontalDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
-    /// <summary>A right-button drag turns the view round the car; let go and it eases back behind.</summary>
+    /// <summary>A right-button drag or the pad's right stick turns the view round the car; let go and it eases back behind.</summary>
     private void Orbit(float dt)
     {
         if (Input.OrbitHeld)
         {
             var drag = Input.OrbitDrag;
-            orbitYaw = WrapDegrees(orbitYaw + drag.X * orbitPerPixel);
-            orbitPitch = Math.Clamp(orbitPitch + drag.Y * orbitPerPixel, -15f, 60f);
+            TurnOrbit(drag.X * orbitPerPixel, drag.Y * orbitPerPixel);
+            return;
+        }
+        var stick = new Vector2(Input.GetPadAxis(PadAxis.RightX), Input.GetPadAxis(PadAxis.RightY));
+        float push = stick.Length();
+        if (push > stickDeadZone)
+        {
+            // Rescaled past the dead zone, so the orbit starts from nothing at its edge.
+            var along = stick * ((push - stickDeadZone) / (1f - stickDeadZone) / push);
+            TurnOrbit(along.X * stickOrbitSpeed * dt, along.Y * stickPitchSpeed * dt);
             return;
         }
         float ease = MathF.Exp(-orbitReturn * dt);
@@ -267,6 +278,15 @@ public class VehicleCamera : Behaviour
         if (MathF.Abs(orbitYaw) < 0.01f) orbitYaw = 0f;
         if (MathF.Abs(orbitPitch) < 0.01f) orbitPitch = 0f;
     }
+
+    private void TurnOrbit(float yaw, float pitch)
+    {
+        orbitYaw = WrapDegrees(orbitYaw + yaw);
+        orbitPitch = Math.Clamp(orbitPitch + pitch, -15f, 60f);
+    }
+
+    /// <summary>How far the view is turned round the car (degrees: round, then up), 0 when it sits behind.</summary>
+    public Vector2 OrbitAngles => new(orbitYaw, orbitPitch);
 
     private static float WrapDegrees(float a) => ((a + 180f) % 360f + 360f) % 360f - 180f;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityRide.Game.Proving;
+using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Vehicles;
 using CityRide.Tests.Proving;
@@ -84,6 +85,35 @@ public sealed class VehicleCameraTests(ITestOutputHelper output)
         output.WriteLine($"{speed} m/s on a {radius} m circle: {angle:F1} deg off the heading, {distance:F1} m away");
         Assert.True(angle < 4f, $"the camera lags {angle:F1} deg behind the corner");
         Assert.InRange(distance, rig.Camera.chaseDistance, rig.Camera.chaseDistance + 4f);
+    }
+
+    /// <summary>Right stick (x, y): the orbit it gives after half a second (round, up), by sign; a stick in its dead zone gives none.</summary>
+    [Theory]
+    [InlineData(1f, 0f, 1, 0)]
+    [InlineData(-1f, 0f, -1, 0)]
+    [InlineData(0f, 1f, 0, 1)]
+    [InlineData(0f, -1f, 0, -1)]
+    [InlineData(0.7f, 0.7f, 1, 1)]
+    [InlineData(0.12f, -0.1f, 0, 0)]
+    public void TheRightStickOrbitsTheCameraAndItEasesBackBehindOnRelease(float x, float y, int round, int up)
+    {
+        using var rig = new Rig(p => p.speed = 0f);
+        rig.Run(1f, 60f);
+        var resting = rig.Camera.Transform.Position;
+        rig.T.Host.SetPadAxis(PadAxis.RightX, x);
+        rig.T.Host.SetPadAxis(PadAxis.RightY, y);
+        rig.Run(0.5f, 60f);
+        var orbit = rig.Camera.OrbitAngles;
+        Assert.Equal(round, Math.Sign(MathF.Round(orbit.X, 1)));
+        Assert.Equal(up, Math.Sign(MathF.Round(orbit.Y, 1)));
+        if (round != 0) Assert.InRange(MathF.Abs(orbit.X), 20f, 80f);
+        if (round != 0 || up != 0) Assert.True(Vector3.Distance(resting, rig.Camera.Transform.Position) > 0.5f);
+
+        rig.T.Host.SetPadAxis(PadAxis.RightX, 0f);
+        rig.T.Host.SetPadAxis(PadAxis.RightY, 0f);
+        rig.Run(3f, 60f);
+        Assert.True(rig.Camera.OrbitAngles.Length() < 0.5f, $"still turned {rig.Camera.OrbitAngles} after letting go");
+        Assert.True(Vector3.Distance(resting, rig.Camera.Transform.Position) < 0.1f);
     }
 
     [Fact]

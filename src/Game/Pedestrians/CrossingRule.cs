@@ -1,0 +1,50 @@
+using CityRide.Game.Traffic;
+
+namespace CityRide.Game.Pedestrians;
+
+/// <summary>
+/// When someone may step onto a zebra: no car on it or about to be, and every car coming able to stop in
+/// comfort before it (the drivers then do, see <see cref="TrafficSim.Crossers"/>).
+/// </summary>
+public static class CrossingRule
+{
+    /// <summary>Room left between a car's nose and the zebra even for a car standing still.</summary>
+    public const float Margin = 1.2f;
+    /// <summary>Seconds a driver takes to see someone step out.</summary>
+    public const float Reaction = 0.6f;
+
+    /// <summary>
+    /// Whether a car with its nose <paramref name="front"/> metres before a zebra <paramref name="width"/> wide
+    /// (negative once past its near edge), at <paramref name="speed"/>, leaves the way free.
+    /// </summary>
+    public static bool Allows(float front, float speed, float width)
+    {
+        if (front < -(width + 2 * Footprint.HalfLength + 0.5f)) return true;
+        return front >= speed * speed / (2 * TrafficRules.Brake) + speed * Reaction + Margin;
+    }
+
+    /// <summary>Along its way, from a car's centre to the point <paramref name="s"/> of a lane; <see cref="float.MaxValue"/> when the car is not coming that way.</summary>
+    public static float PathDistance(TrafficNetwork network, TrafficAgent a, int lane, float s)
+    {
+        if (!a.InTurn && a.Lane == lane) return s - a.S;
+        if (a.NextLane != lane) return float.MaxValue;
+        return a.InTurn
+            ? (1 - a.T) * a.Turn.Length + s
+            : network.Lane(a.Lane).Length - a.S + network.Turn(a.Lane, lane).Length + s;
+    }
+
+    /// <summary>Whether no traffic car stands on or bears down on the stretch <paramref name="from"/>..<paramref name="to"/> of a lane.</summary>
+    public static bool LaneClear(TrafficSim traffic, int lane, float from, float to)
+    {
+        var agents = traffic.Agents;
+        for (int i = 0; i < agents.Length; i++)
+        {
+            var a = agents[i];
+            if (!a.Active) continue;
+            float d = PathDistance(traffic.Network, a, lane, from);
+            if (d == float.MaxValue) continue;
+            if (!Allows(d - Footprint.HalfLength, a.Speed, to - from)) return false;
+        }
+        return true;
+    }
+}

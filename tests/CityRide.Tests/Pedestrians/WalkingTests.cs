@@ -1,0 +1,119 @@
+using System.Numerics;
+using CityRide.Game.Pedestrians;
+using CityRide.Game.Traffic;
+
+namespace CityRide.Tests.Pedestrians;
+
+public class WalkingTests
+{
+    private static readonly StreetRig City = new();
+
+    [Fact]
+    public void ACrowdWalksForMinutesNeverInABuildingAndOnTheRoadOnlyOverAZebra()
+    {
+        var sim = City.People(20);
+        var rng = new Random(5);
+        for (int i = 0; i < 20; i++)
+        {
+            int e;
+            do e = rng.Next(City.Pavements.EdgeCount); while (City.Pavements.Edge(e).Zebra >= 0);
+            sim.Place(e, (float)rng.NextDouble() * City.Pavements.Edge(e).Length);
+        }
+        var start = Enumerable.Range(0, 20).Select(i => sim[i].Position).ToArray();
+        int crossings = 0, standing = 0;
+        var wasCrossing = new bool[20];
+        for (int step = 0; step < 180 * 30; step++)
+        {
+            sim.Step(1 / 30f);
+            for (int i = 0; i < 20; i++)
+            {
+                var a = sim[i];
+                Assert.False(City.Area.IsInsideBuilding(a.Position), $"walker {i} inside a building at {a.Position}");
+                if (City.Area.IsOnCarriageway(a.Position))
+                    Assert.True(a.State == WalkState.Cross, $"walker {i} on the road at {a.Position} while {a.State}");
+                if (a.State == WalkState.Cross && !wasCrossing[i]) crossings++;
+                if (a.State == WalkState.Stand) standing++;
+                wasCrossing[i] = a.State == WalkState.Cross;
+            }
+        }
+        Assert.Equal(0, sim.CountInsideBuildings());
+        Assert.True(crossings >= 20, $"only {crossings} crossings in three minutes");
+        Assert.True(standing > 0, "nobody stood a while");
+        for (int i = 0; i < 20; i++) Assert.True(Vector3.Distance(start[i], sim[i].Position) > 5f, $"walker {i} hardly moved");
+    }
+
+    /// <summary>A car coming down the lane towards a zebra: its nose this far before the stripes, at this speed.</summary>
+    [Theory]
+    [InlineData(false, 40f, 11f, true)]
+    [InlineData(false, 25f, 11f, true)]
+    [InlineData(false, 15f, 11f, false)]
+    [InlineData(false, 8f, 6f, false)]
+    [InlineData(false, 10f, 6f, true)]
+    [InlineData(false, 3f, 0f, true)]
+    [InlineData(false, 0.5f, 0f, false)]
+    [InlineData(false, -2f, 0f, false)]
+    [InlineData(true, -2f, 3f, false)]
+    [InlineData(true, -6f, 11f, false)]
+    [InlineData(true, -12f, 11f, true)]
+    public void SomeoneAtTheKerbCrossesOnlyWhenTheCarComingCanStopInComfort(bool leaving, float nose, float speed, bool crosses)
+    {
+        var (edge, zebra) = City.LongestZebra();
+        var z = City.Pavements.Zebra(zebra);
+        var traffic = new TrafficSim(City.Lanes, 2);
+        // Arriving at the crossing the car meets the zebra before it; leaving, it may be on it or past it.
+        if (leaving) traffic.Place(z.LaneOut, z.OutFrom - Footprint.HalfLength - nose, speed);
+        else traffic.Place(z.LaneIn, z.InFrom - Footprint.HalfLength - nose, speed);
+        var sim = City.People(1, traffic);
+        StreetRig.AtKerb(sim, edge);
+        sim.Step(0.02f);
+        Assert.Equal(crosses ? WalkState.Cross : WalkState.Wait, sim[0].State);
+        Assert.Equal(crosses, CrossingRule.Allows(nose, speed, 2 * PavementNetwork.ZebraHalf));
+    }
+
+    [Fact]
+    public void ACarTurningOutOfTheCrossingTowardsTheZebraKeepsPeopleOnTheKerb()
+    {
+        var (edge, zebra) = City.LongestZebra();
+        var z = City.Pavements.Zebra(zebra);
+        var traffic = new TrafficSim(City.Lanes, 2);
+        // A car about to leave the crossing along the zebra's street, at speed.
+        int feeder = -1;
+        for (int l = 0; l < City.Lanes.LaneCount && feeder < 0; l++)
+            if (City.Lanes.Onwards(l).Contains(z.LaneOut)) feeder = l;
+        int car = traffic.Place(feeder, City.Lanes.Lane(feeder).Length - 1f, 8f);
+        traffic[car].NextLane = z.LaneOut;
+        var sim = City.People(1, traffic);
+        StreetRig.AtKerb(sim, edge);
+        sim.Step(0.02f);
+        Assert.Equal(WalkState.Wait, sim[0].State);
+    }
+
+    [Fact]
+    public void ACarStopsShortOfSomeoneCrossingAndDrivesOnOnceTheyAreOver()
+    {
+        var (edge, zebra) = City.LongestZebra();
+        var z = City.Pavements.Zebra(zebra);
+        var traffic = new TrafficSim(City.Lanes, 1);
+        var sim = City.People(1, traffic);
+        traffic.Crossers = sim;
+        StreetRig.AtKerb(sim, edge);
+        sim.Step(0.02f);
+        Assert.Equal(WalkState.Cross, sim[0].State);
+        // Now a car comes down the lane at cruising speed, 30 m off.
+        int car = traffic.Place(z.LaneIn, z.InFrom - Footprint.HalfLength - 30f, TrafficRules.Cruise);
+        bool over = false;
+        float overAt = 0;
+        for (int step = 0; step < 30 * 50; step++)
+        {
+            traffic.Step(0.02f);
+            sim.Step(0.02f);
+            var a = traffic[car];
+            bool crossing = sim.UsersOf(zebra) > 0;
+            if (crossing && a.Lane == z.LaneIn && !a.InTurn)
+                Assert.True(a.S + Footprint.HalfLength < z.InFrom, $"the car's nose is {a.S + Footprint.HalfLength - z.InFrom} m into the zebra");
+            if (!crossing && !over) { over = true; overAt = step * 0.02f; }
+            if (over && (a.Lane != z.LaneIn || a.InTurn)) return;
+        }
+        Assert.Fail(over ? $"the car never drove on after the zebra cleared at {overAt} s" : "the crossing never ended");
+    }
+}
