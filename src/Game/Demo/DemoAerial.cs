@@ -33,7 +33,7 @@ public sealed class DemoAerial : Behaviour
         var size = layout.Map.SizeMetres;
         camera.FarClip = 1200f;
         camera.FogStart = 0.7f;
-        camera.Transform.Position = new Vector3(-size.X * 0.55f, size.Length() * 0.32f, -size.Y * 0.55f);
-        camera.Transform.LookAt(new Vector3(size.X * 0.05f, 0, size.Y * 0.05f));
+        camera.Transform.Position = new Vector3(-size.X * 0.45f, size.Length() * 0.34f, -size.Y * 0.45f);
+        camera.Transform.LookAt(new Vector3(size.X * 0.06f, 0, size.Y * 0.06f));
     }
 }
