@@ -47,7 +47,7 @@ public sealed class DesktopHost(DesktopOptions options)
             audio.Dispose();
             return 1;
         }
-        var stats = new FrameStats(launch, beforeMain) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
+        var stats = new FrameStats(launch, beforeMain, options.Frames ?? 4096) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
         var display = new DesktopDisplay(log.Write);
         runtime.Backend = display;
         runtime.Links = new DesktopLinkOpener(runtime.Log.Write);
@@ -121,6 +121,7 @@ public sealed class DesktopHost(DesktopOptions options)
         var keys = new KeyQueue();
         var frameTimer = new Stopwatch();
         int frame = 0;
+        Action<string> log = runtime.Log.Write;
         while (true)
         {
             if (signals.Received is { } signal) return $"{signal} was received";
@@ -141,7 +142,7 @@ public sealed class DesktopHost(DesktopOptions options)
             frame++;
             bool done = frame == options.Frames;
             bool last = runtime.QuitRequested || done;
-            capture.WriteDue(runtime.Log.Write);
+            capture.WriteDue(log);
             WriteScreenshots(runtime, frame, last, keyShot);
             EndDrawing();
             stats.FramePresented(frameTimer.ElapsedTicks);
@@ -155,6 +156,7 @@ public sealed class DesktopHost(DesktopOptions options)
 
     private void WriteScreenshots(GameRuntime runtime, int frame, bool last, bool keyShot)
     {
+        if (!keyShot && options.ScreenshotPath == null) return;
         Action<string> log = runtime.Log.Write;
         if (keyShot)
         {

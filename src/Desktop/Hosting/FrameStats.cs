@@ -10,20 +10,28 @@ namespace CityRide.Desktop.Hosting;
 internal sealed class FrameStats
 {
     private const int WarmUpFrames = 10;
-    private readonly List<double> frameMs = [];
-    private readonly List<double> updateMs = [];
-    private readonly List<int> mainTris = [], mainDraws = [], shadowTris = [], shadowDraws = [];
+    private readonly List<double> frameMs, updateMs;
+    private readonly List<int> mainTris, mainDraws, shadowTris, shadowDraws;
     private readonly Stopwatch sinceLaunch;
     private readonly double launchOffsetMs;
     private long lastFrameEnd;
     private long allocatedAtWarmUp = -1;
     private long allocatedAtEnd;
 
-    /// <summary><paramref name="launchOffsetMs"/>: how long the process ran before the stopwatch started.</summary>
-    public FrameStats(Stopwatch sinceLaunch, double launchOffsetMs = 0)
+    /// <summary>
+    /// <paramref name="launchOffsetMs"/>: how long the process ran before the stopwatch started;
+    /// <paramref name="expectedFrames"/>: room kept ahead, so a measured run does not count the lists growing.
+    /// </summary>
+    public FrameStats(Stopwatch sinceLaunch, double launchOffsetMs = 0, int expectedFrames = 4096)
     {
         this.sinceLaunch = sinceLaunch;
         this.launchOffsetMs = launchOffsetMs;
+        frameMs = new(expectedFrames);
+        updateMs = new(expectedFrames);
+        mainTris = new(expectedFrames);
+        mainDraws = new(expectedFrames);
+        shadowTris = new(expectedFrames);
+        shadowDraws = new(expectedFrames);
     }
 
     public double WindowReadyMs { get; set; }

@@ -28,10 +28,25 @@ internal sealed class MeshCache : IDisposable
 
     public int Count => entries.Count;
 
+    private const int PruneEvery = 600;
+
+    /// <summary>True on the frames that forget meshes unused for a while: touch the ones still held first.</summary>
+    public bool PruneDue => (frame + 1) % PruneEvery == 0;
+
     public void BeginFrame()
     {
         frame++;
-        if (frame % 600 == 0) Prune(600);
+        if (frame % PruneEvery == 0) Prune(PruneEvery);
+    }
+
+    /// <summary>Keeps a mesh that a renderer still holds (drawn or not) and its lighter forms on the GPU.</summary>
+    public void Touch(PMesh mesh)
+    {
+        if (entries.TryGetValue(mesh, out var gpu)) gpu.LastUsed = frame + 1;
+        if (mesh.Lod is not { } lod) return;
+        for (int i = 0; i < lod.Levels.Count; i++)
+            if (lod.Levels[i].Mesh is { } m && entries.TryGetValue(m, out var g)) g.LastUsed = frame + 1;
+        if (lod.ShadowMesh is { } s && entries.TryGetValue(s, out var sg)) sg.LastUsed = frame + 1;
     }
 
     public GpuMesh Get(PMesh mesh)

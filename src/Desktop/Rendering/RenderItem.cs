@@ -22,7 +22,6 @@ internal sealed class RenderItem
     public bool Mirrored;
     public Vector3 Center;
     public float Radius;
-    public int LastSeen;
     public bool Batched;
     public bool VisibleNow;
 

@@ -15,16 +15,28 @@ internal sealed class SceneCollector
     private readonly Dictionary<MeshRenderer, RenderItem> items = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> stale = [];
     private int frame;
+    private int sceneLoads = -1;
 
     public List<RenderItem> Renderers { get; } = [];
     public List<Canvas> Canvases { get; } = [];
     public List<LensFlare> Flares { get; } = [];
+    /// <summary>After a scene load: every renderer of the scene, drawn now or not (pooled cars, hidden props).</summary>
+    public List<RenderItem> NewScene { get; } = [];
+    /// <summary>Every renderer met and not yet gone, drawn this frame or not.</summary>
+    public Dictionary<MeshRenderer, RenderItem>.ValueCollection Known => items.Values;
     public Camera? Camera { get; private set; }
     public Light? Sun { get; private set; }
 
     public void Collect(GameRuntime runtime)
     {
         frame++;
+        NewScene.Clear();
+        if (runtime.Scenes.LoadCount != sceneLoads)
+        {
+            sceneLoads = runtime.Scenes.LoadCount;
+            DropStale();
+            GatherAll(runtime);
+        }
         Renderers.Clear();
         Canvases.Clear();
         Flares.Clear();
@@ -42,6 +54,28 @@ internal sealed class SceneCollector
         }
         Canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         if (frame % 300 == 0) DropStale();
+    }
+
+    /// <summary>
+    /// Meets every renderer of a new scene once, inactive ones too, so its items (and the GPU copies the renderer
+    /// makes from them) exist before anything appears: nothing is made while driving.
+    /// </summary>
+    private void GatherAll(GameRuntime runtime)
+    {
+        var roots = runtime.Roots;
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push((roots[i].Transform, false));
+        while (stack.Count > 0)
+        {
+            var (t, _) = stack.Pop();
+            var obj = t.SceneObject;
+            if (obj.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                if (!items.TryGetValue(renderer, out var item)) items[renderer] = item = new RenderItem(renderer);
+                item.Filter = obj.GetComponent<MeshFilter>();
+                NewScene.Add(item);
+            }
+            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push((t.GetChild(i), false));
+        }
     }
 
     private bool Visit(SceneObject obj, bool underCanvas)
@@ -73,17 +107,17 @@ internal sealed class SceneCollector
         {
             if (!items.TryGetValue(renderer, out var item)) items[renderer] = item = new RenderItem(renderer);
             item.Filter = filter;
-            item.LastSeen = frame;
             Renderers.Add(item);
         }
         return canvasHere;
     }
 
+    /// <summary>Forgets renderers that are gone; one merely hidden (a pooled car) keeps its item.</summary>
     private void DropStale()
     {
         stale.Clear();
         foreach (var (r, item) in items)
-            if (frame - item.LastSeen > 300) stale.Add(r);
+            if (r.IsDestroyed || r.SceneObject.IsDestroyed || r.SceneObject.Runtime == null) stale.Add(r);
         foreach (var r in stale) items.Remove(r);
     }
 }

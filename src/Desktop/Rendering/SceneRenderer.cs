@@ -70,7 +70,11 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(GameRuntime runtime, SceneCollector scene, Vector2 screen)
     {
         textures.BeginFrame();
+        if (meshes.PruneDue)
+            foreach (var known in scene.Known)
+                if (known.Filter?.SharedMesh is { } held) meshes.Touch(held);
         meshes.BeginFrame();
+        if (scene.NewScene.Count > 0) GpuWarmUp.Run(scene.NewScene, meshes, textures);
         bounds.BeginFrame();
         Main.Clear();
         Shadow.Clear();
@@ -174,6 +178,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         opaque.Clear();
         transparent.Clear();
+        // Room for every renderer met and every chunk's levels, so a busier view never grows the lists mid-drive.
+        int most = scene.Known.Count + batcher.Chunks.Count * 2;
+        opaque.EnsureCapacity(most);
+        transparent.EnsureCapacity(scene.Known.Count);
         foreach (var item in scene.Renderers)
         {
             if (!item.VisibleNow || item.Batched || item.Drawn is not { Vertices.Length: > 0 } drawn) continue;

@@ -49,9 +49,12 @@ internal sealed unsafe class TextureCache : IDisposable
     private static Texture2D Upload(PTexture t)
     {
         Texture2D gpu;
-        fixed (byte* px = t.Pixels)
+        // Every level goes up at once: the software GL driver would compile a shader to make them.
+        bool mips = t.MipMaps && t.Smooth;
+        var data = mips ? CityRide.Platform.Rendering.MipChain.Build(t.Pixels, t.Width, t.Height) : t.Pixels;
+        fixed (byte* px = data)
         {
-            var image = new Image { Data = px, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = px, Width = t.Width, Height = t.Height, Mipmaps = mips ? CityRide.Platform.Rendering.MipChain.Levels(t.Width, t.Height) : 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = LoadTextureFromImage(image);
         }
         ApplySampling(ref gpu, t);
@@ -72,7 +75,6 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static void ApplySampling(ref Texture2D gpu, PTexture t)
     {
-        if (t.MipMaps && t.Smooth) GenTextureMipmaps(ref gpu);
         var filter = !t.Smooth ? TextureFilter.Point : gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
         SetTextureFilter(gpu, filter);
         SetTextureWrap(gpu, t.Wrap == PWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);

@@ -5,13 +5,13 @@ using CityRide.Platform.Input;
 namespace CityRide.Game.Photo;
 
 /// <summary>
-/// The keys and pad controls of photo mode, read while it holds the input. P or the pad's D-pad up goes in;
+/// The keys and pad controls of photo mode, read while it holds the input. P or a click of the right stick goes in;
 /// Enter, Space or A takes the photo; Escape, P, B or Start comes back.
 /// </summary>
 public static class PhotoKeys
 {
     public const KeyCode Toggle = KeyCode.P;
-    public const PadButton PadToggle = PadButton.DPadUp;
+    public const PadButton PadToggle = PadButton.RightStick;
 
     /// <summary>Metres a second of the free camera, and how much faster with Shift or a clicked-in left stick.</summary>
     public const float MoveSpeed = 5f, FastFactor = 3f;

@@ -16,12 +16,15 @@ public static class TrafficBuilder
         new(0.42f, 0.44f, 0.46f), new(0.2f, 0.42f, 0.3f), new(0.9f, 0.9f, 0.88f), new(0.7f, 0.56f, 0.3f),
     ];
 
+    /// <summary>The catalogue's plain town cars, which the traffic drives.</summary>
+    public static int[] Models() => [.. CarCatalog.Models.Where(m => m.Type == CarTypeEnum.Simple).Select(m => m.Index)];
+
     public static TrafficSystem Build(SceneContext ctx, CityLayout layout, SceneObject player, Camera camera)
     {
         var root = ctx.Create("Traffic");
         var network = TrafficNetwork.FromLayout(layout);
         var sim = new TrafficSim(network, TrafficDensity.MaxCars);
-        var models = CarCatalog.Models.Where(m => m.Type == CarTypeEnum.Simple).Select(m => m.Index).ToArray();
+        var models = Models();
         var materials = Paints.Select(CarMaterials.Paint).ToArray();
         var system = root.AddComponent<TrafficSystem>(t =>
         {
@@ -34,6 +37,7 @@ public static class TrafficBuilder
         });
         system.templates = [.. Enumerable.Range(0, TrafficDensity.MaxCars)
             .Select(i => CarFactory.CreateTrafficTemplate(models[i % models.Length], materials[(i * 3) % materials.Length]))];
+        foreach (var t in system.templates) t.SetActive(false);
         return system;
     }
 }

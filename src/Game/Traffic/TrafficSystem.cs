@@ -48,12 +48,15 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         bodies = new Rigidbody?[templates.Length];
         lamps = new CarLights?[templates.Length];
         startedAt = Time.Time;
+        // The cars the density asks for are made now, parked out of sight, so driving never waits for one.
+        for (int i = 0; i < Math.Min(Wanted, templates.Length); i++) Car(i);
     }
 
-    /// <summary>The car of a slot, made from its template the first time.</summary>
+    /// <summary>The car of a slot, made (inactive) from its template the first time.</summary>
     public SceneObject Car(int slot)
     {
         if (cars[slot] is { } made) return made;
+        // A template is inactive, so the copy is too: it starts only when it appears.
         var car = Runtime.Instantiate(templates[slot], Transform);
         car.Name = "TrafficCar_" + slot;
         car.AddComponent<TrafficCarBody>(b => { b.system = this; b.slot = slot; });

@@ -1,0 +1,37 @@
+using CityRide.Platform.Rendering;
+using PMesh = CityRide.Platform.Rendering.Mesh;
+
+namespace CityRide.Desktop.Rendering;
+
+/// <summary>
+/// Puts everything a new scene may draw outside the merged cells on the GPU at once: meshes with their lighter
+/// forms and shadow stand-ins, and their materials' textures, so nothing is uploaded (or allocated) while
+/// driving. Static pieces are left to the batcher, which uploads them merged.
+/// </summary>
+internal static class GpuWarmUp
+{
+    public static void Run(List<RenderItem> items, MeshCache meshes, TextureCache textures)
+    {
+        foreach (var item in items)
+        {
+            if (item.Filter?.SharedMesh is not { } mesh || item.Renderer.SharedMaterial is not { } material) continue;
+            item.Mesh = mesh;
+            if (StaticBatcher.CanBatch(item)) continue;
+            foreach (var form in Forms(mesh)) meshes.Get(form);
+            textures.Get(material.MainTexture);
+            if (material.Shader == ShaderKind.Emissive) textures.Get(material.GetTexture("_EmissionMap"));
+        }
+    }
+
+    /// <summary>The mesh and every stand-in it carries that has something to draw.</summary>
+    public static IEnumerable<PMesh> Forms(PMesh mesh)
+    {
+        if (Drawable(mesh)) yield return mesh;
+        if (mesh.Lod is not { } lod) yield break;
+        foreach (var level in lod.Levels)
+            if (level.Mesh is { } m && Drawable(m)) yield return m;
+        if (lod.ShadowMesh is { } shadow && Drawable(shadow)) yield return shadow;
+    }
+
+    private static bool Drawable(PMesh m) => m.Vertices.Length > 0 && m.Triangles.Length >= 3;
+}
