@@ -22,12 +22,12 @@ public static class PhotoKeys
 
     public static bool LeaveDown(InputState input) =>
         input.GetKeyDownWhileHeld(KeyCode.Escape) || input.GetKeyDownWhileHeld(Toggle) || input.GetKeyDownWhileHeld(KeyCode.Backspace)
-        || input.GetPadButtonDownWhileHeld(PadBindings.Back) || input.GetPadButtonDownWhileHeld(PadBindings.Pause)
+        || input.GetPadButtonDownWhileHeld(PadBindings.Back) || input.GetPadButtonDownWhileHeld(PadButton.Start)
         || input.GetPadButtonDownWhileHeld(PadToggle);
 
     public static bool ShootDown(InputState input) =>
         input.GetKeyDownWhileHeld(KeyCode.Return) || input.GetKeyDownWhileHeld(KeyCode.Space)
-        || input.GetPadButtonDownWhileHeld(PadBindings.Action);
+        || input.GetPadButtonDownWhileHeld(PadBindings.Press);
 
     /// <summary>The move asked for this frame in the view's level frame (x right, y up, z ahead), -1..1 on each axis.</summary>
     public static Vector3 Move(InputState input)

@@ -171,7 +171,7 @@ public class PhotoModeTests
         city.Host.SetPadAxis(PadAxis.RightTrigger, 0f);
         Assert.True(city.Chase.Transform.Position.Y > eye.Y + 1f);
 
-        city.Host.PressPadButton(Game.Controls.PadBindings.Action);
+        city.Host.PressPadButton(Game.Controls.PadBindings.Press);
         city.Host.Step();
         Assert.Single(city.Host.Capture.Frames);
         city.Host.PressPadButton(Game.Controls.PadBindings.Back);
