@@ -3,6 +3,7 @@ using CityRide.Desktop.Audio;
 using CityRide.Desktop.Input;
 using CityRide.Desktop.Rendering;
 using CityRide.Game;
+using CityRide.Game.Controls;
 using CityRide.Game.Core;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Persistence;
@@ -117,7 +118,7 @@ public sealed class DesktopHost(DesktopOptions options)
     private string Loop(GameRuntime runtime, DesktopDisplay display, RaylibAudioBackend audio, ExitSignals signals, FrameStats stats,
         DesktopCapture capture)
     {
-        var input = new InputPump();
+        var input = new InputPump(InputBindings.For(runtime));
         var keys = new KeyQueue();
         var frameTimer = new Stopwatch();
         int frame = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityRide.Game.Controls;
 using CityRide.Platform.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -19,7 +20,10 @@ public sealed class InputPump
     private readonly HashSet<int> touchIds = [];
     private readonly List<int> lifted = [];
     private readonly bool[] held = new bool[(int)KeyCode.F12 + 1];
+    private readonly InputBindings bindings;
     private bool mouseDown;
+
+    public InputPump(InputBindings bindings) => this.bindings = bindings;
 
     public void Update(InputState input, KeyQueue keys, float dt, Vector2 renderSize)
     {
@@ -27,7 +31,7 @@ public sealed class InputPump
         input.SetOrbitDrag(IsMouseButtonDown(MouseButton.Right), IsMouseButtonDown(MouseButton.Right) ? GetMouseDelta() : Vector2.Zero);
         PumpKeys(input, keys);
         pad.Update(input.Pad);
-        input.SetAcceleration(tilt.Step(TiltTarget(pad.Current), dt));
+        input.SetAcceleration(tilt.Step(TiltTarget(), dt));
     }
 
     private void PumpPointers(InputState input, Vector2 renderSize)
@@ -81,18 +85,24 @@ public sealed class InputPump
         }
     }
 
-    private static float TiltTarget(int pad)
+    // The steering bindings (keys and pad control) and the stick roll the emulated phone.
+    private float TiltTarget()
     {
         float target = 0;
-        if (IsKeyDown(KeyboardKey.A) || IsKeyDown(KeyboardKey.Left)) target -= 1;
-        if (IsKeyDown(KeyboardKey.D) || IsKeyDown(KeyboardKey.Right)) target += 1;
-        if (pad >= 0)
+        if (Held(GameAction.SteerLeft)) target -= 1;
+        if (Held(GameAction.SteerRight)) target += 1;
+        if (pad.Current >= 0)
         {
-            float x = GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            float x = GetGamepadAxisMovement(pad.Current, GamepadAxis.LeftX);
             if (MathF.Abs(x) > 0.15f) target += x;
-            if (IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft)) target -= 1;
-            if (IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight)) target += 1;
         }
         return Math.Clamp(target, -1f, 1f);
+    }
+
+    private bool Held(GameAction action)
+    {
+        var key = bindings.Key(action);
+        var alt = bindings.AltKey(action);
+        return held[(int)key] && key != KeyCode.None || held[(int)alt] && alt != KeyCode.None || pad.Held(bindings.Pad(action));
     }
 }

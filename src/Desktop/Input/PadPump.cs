@@ -1,3 +1,4 @@
+using CityRide.Game.Controls;
 using CityRide.Platform.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -48,6 +49,21 @@ public sealed class PadPump
         pad.SetAxis(PadAxis.LeftTrigger, Trigger(GetGamepadAxisMovement(found, GamepadAxis.LeftTrigger), ref leftTriggerRested));
         pad.SetAxis(PadAxis.RightTrigger, Trigger(GetGamepadAxisMovement(found, GamepadAxis.RightTrigger), ref rightTriggerRested));
         foreach (var (from, to) in Buttons) pad.SetButton(to, IsGamepadButtonDown(found, from));
+    }
+
+    /// <summary>A bound pad control held on the pad in use now (a trigger past half way).</summary>
+    public bool Held(PadControl control)
+    {
+        if (current < 0 || control == PadControl.None) return false;
+        if (control is PadControl.LeftTrigger or PadControl.RightTrigger)
+        {
+            bool rested = control == PadControl.LeftTrigger ? leftTriggerRested : rightTriggerRested;
+            var axis = control == PadControl.LeftTrigger ? GamepadAxis.LeftTrigger : GamepadAxis.RightTrigger;
+            return rested && (GetGamepadAxisMovement(current, axis) + 1f) * 0.5f >= GamePadState.TriggerPressed;
+        }
+        foreach (var (from, to) in Buttons)
+            if ((int)to == (int)control) return IsGamepadButtonDown(current, from);
+        return false;
     }
 
     private static float Trigger(float raw, ref bool rested)

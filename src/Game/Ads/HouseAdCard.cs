@@ -97,7 +97,7 @@ public sealed class HouseAdCard : Behaviour
             else OnBtnClose();
         }
         else if (Input.GetKeyDownWhileHeld(KeyCode.Return) || Input.GetKeyDownWhileHeld(KeyCode.Space)
-                 || Input.GetPadButtonDownWhileHeld(PadBindings.Action)) OnBtnClose();
+                 || Input.GetPadButtonDownWhileHeld(PadBindings.Press)) OnBtnClose();
         if (IsShowing) Refresh();
     }
 

@@ -3,23 +3,15 @@ using CityRide.Platform.Input;
 namespace CityRide.Game.Controls;
 
 /// <summary>
-/// The pad's buttons for the game's actions. The left stick steers and the triggers are the pedals (read by the
-/// input manager); each button presses the on-screen control its key would.
+/// The pad's fixed interface buttons: A presses (as the focus does), B goes back. The game's actions are in
+/// <see cref="InputBindings"/>; the left stick always steers.
 /// </summary>
 public static class PadBindings
 {
-    public const PadButton Action = PadButton.A;
+    public const PadButton Press = PadButton.A;
     public const PadButton Back = PadButton.B;
-    public const PadButton Horn = PadButton.X;
-    public const PadButton Camera = PadButton.Y;
-    public const PadButton Gear = PadButton.LeftBumper;
-    public const PadButton Map = PadButton.RightBumper;
-    public const PadButton Reset = PadButton.Back;
-    public const PadButton Pause = PadButton.Start;
-    public const PadButton SteerLeft = PadButton.DPadLeft;
-    public const PadButton SteerRight = PadButton.DPadRight;
 
-    /// <summary>Escape, or the pad's B or Start: back out of a screen, pause the drive.</summary>
-    public static bool BackDown(this InputState input) =>
-        input.GetKeyDown(KeyCode.Escape) || input.GetPadButtonDown(Back) || input.GetPadButtonDown(Pause);
+    /// <summary>Escape, the pad's B, or the pause action's other key or pad control: back out of a screen, pause the drive.</summary>
+    public static bool BackDown(this InputState input, InputBindings bindings) =>
+        input.GetPadButtonDown(Back) || bindings.Down(input, GameAction.Pause);
 }

@@ -11,6 +11,6 @@ public sealed class ExitByEscBtn : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.BackDown()) Scenes.Load(exitLevel);
+        if (Input.BackDown(InputBindings.For(Runtime))) Scenes.Load(exitLevel);
     }
 }

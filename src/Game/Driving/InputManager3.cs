@@ -33,15 +33,17 @@ public sealed class InputManager3 : Behaviour
     public bool LeftSteerBtn { get; set; }
     public bool RightSteerBtn { get; set; }
 
-    /// <summary>The pad's accelerator trigger, 0..1 after its dead zone; the car takes the larger of it and the pedal.</summary>
+    /// <summary>The pad's accelerate control (the right trigger), 0..1 after its dead zone; the car takes the larger of it and the pedal.</summary>
     public float AnalogAccelerate { get; set; }
-    /// <summary>The pad's brake trigger, 0..1 after its dead zone.</summary>
+    /// <summary>The pad's brake control (the left trigger), 0..1 after its dead zone.</summary>
     public float AnalogBrake { get; set; }
     /// <summary>The pad's stick after the dead zone, curve and sensitivity; while it is off centre it steers.</summary>
     public float AnalogSteer { get; set; }
 
     /// <summary>The dead zone and sensitivity; the runtime's saved choice when left empty.</summary>
     [NonSerialized] public ControlSettings? controlSettings;
+    /// <summary>Which pad controls are the pedals; the runtime's bindings when left empty.</summary>
+    [NonSerialized] public InputBindings? bindings;
 
     private int controlType = -1;
 
@@ -119,8 +121,9 @@ public sealed class InputManager3 : Behaviour
         }
         controlSettings ??= ControlSettings.For(Runtime);
         AnalogSteer = PadResponse.Steer(Input.GetPadAxis(PadAxis.LeftX), controlSettings.PadDeadZone, controlSettings.SteerSensitivity);
-        AnalogAccelerate = PadResponse.Trigger(Input.GetPadAxis(PadAxis.RightTrigger));
-        AnalogBrake = PadResponse.Trigger(Input.GetPadAxis(PadAxis.LeftTrigger));
+        bindings ??= InputBindings.For(Runtime);
+        AnalogAccelerate = bindings.PadAmount(Input, GameAction.Accelerate);
+        AnalogBrake = bindings.PadAmount(Input, GameAction.Brake);
     }
 
     private static float LowPass(float previous, float sample, float factor)

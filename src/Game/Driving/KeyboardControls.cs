@@ -1,6 +1,5 @@
 using CityRide.Game.Controls;
 using CityRide.Game.Core;
-using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
 using CityRide.Platform.UI;
 
@@ -8,8 +7,9 @@ namespace CityRide.Game.Driving;
 
 /// <summary>
 /// On the desktop the keys press the same on-screen controls a finger would, so every way of playing runs
-/// through the buttons' bindings: W/Up accelerator, S/Down brake, A/D or Left/Right arrows, G the gear; the pad's
-/// D-pad presses the arrows and its left bumper the gear (its stick and triggers go to the input manager).
+/// through the buttons' bindings: the accelerate and brake keys (W/Up, S/Down) the pedals, the steering keys
+/// (A/D, Left/Right) and their pad buttons (the D-pad) the arrows, the gear key and button (G, left bumper) the
+/// gear. The pad's stick and the pedals' pad controls go to the input manager.
 /// It may sit on a control group (it then acts only while that group is the chosen one, since groups chosen
 /// earlier stay shown) or outside the groups, on controls shared by all of them.
 /// </summary>
@@ -22,8 +22,14 @@ public sealed class KeyboardControls : Behaviour
     public HoldButton? leftArrow;
     public HoldButton? rightArrow;
     public Button? gear;
+    /// <summary>What presses what; the runtime's bindings when left empty.</summary>
+    [NonSerialized] public InputBindings? bindings;
 
-    protected override void OnStarted() => inputManager ??= FindFirst<InputManager3>();
+    protected override void OnStarted()
+    {
+        inputManager ??= FindFirst<InputManager3>();
+        bindings ??= InputBindings.For(Runtime);
+    }
 
     protected override void OnFrame()
     {
@@ -34,15 +40,16 @@ public sealed class KeyboardControls : Behaviour
             return;
         }
 
-        Hold(accelerator, Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow));
-        Hold(brake, Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow));
+        var b = bindings ??= InputBindings.For(Runtime);
+        Hold(accelerator, b.KeyHeld(Input, GameAction.Accelerate));
+        Hold(brake, b.KeyHeld(Input, GameAction.Brake));
 
         // With tilt chosen the desktop backend already turns A/D into tilt; pressing arrows too would steer twice.
         bool arrowsFromKeys = inputManager?.ControlType != (int)ControlTypeEnum.Accelerometr;
-        Hold(leftArrow, arrowsFromKeys && (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow) || Input.GetPadButton(PadBindings.SteerLeft)));
-        Hold(rightArrow, arrowsFromKeys && (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow) || Input.GetPadButton(PadBindings.SteerRight)));
+        Hold(leftArrow, arrowsFromKeys && b.Held(Input, GameAction.SteerLeft));
+        Hold(rightArrow, arrowsFromKeys && b.Held(Input, GameAction.SteerRight));
 
-        if ((Input.GetKeyDown(KeyCode.G) || Input.GetPadButtonDown(PadBindings.Gear)) && gear is { IsActiveAndEnabled: true, IsInteractable: true }) gear.Press();
+        if (b.Down(Input, GameAction.Gear) && gear is { IsActiveAndEnabled: true, IsInteractable: true }) gear.Press();
     }
 
     protected override void OnDisabled() => ReleaseAll();

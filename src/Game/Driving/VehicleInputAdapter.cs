@@ -14,9 +14,8 @@ public sealed class VehicleInputAdapter : Behaviour
 {
     public VehicleController? target;
     public bool continuousForwardAndReverse = true;
+    /// <summary>Taken from the reset binding when enabled; the binding's second key and pad control also reset.</summary>
     public KeyCode resetVehicleKey = KeyCode.Return;
-    /// <summary>The pad's reset button.</summary>
-    public PadButton resetVehiclePadButton = PadBindings.Reset;
     public InputManager3? inputMngr;
     public CarLights? carLights;
     public bool m_doReset;
@@ -25,9 +24,13 @@ public sealed class VehicleInputAdapter : Behaviour
 
     /// <summary>The player's assist switches; the runtime's saved choice when left empty.</summary>
     [NonSerialized] public ControlSettings? controlSettings;
+    /// <summary>What presses reset; the runtime's bindings when left empty.</summary>
+    [NonSerialized] public InputBindings? bindings;
 
     protected override void OnEnabled()
     {
+        bindings ??= InputBindings.For(Runtime);
+        resetVehicleKey = bindings.Key(GameAction.Reset);
         target ??= GetComponent<VehicleController>();
         inputMngr ??= FindFirst<InputManager3>();
         carLights ??= FindFirst<CarLights>();
@@ -35,10 +38,19 @@ public sealed class VehicleInputAdapter : Behaviour
 
     public void ResetCar() => m_doReset = true;
 
+    // The first key is the field (a scene may set it); the second key and the pad control come from the binding.
+    private bool ResetDown()
+    {
+        if (resetVehicleKey != KeyCode.None && Input.GetKeyDown(resetVehicleKey)) return true;
+        if (bindings == null) return false;
+        var alt = bindings.AltKey(GameAction.Reset);
+        return (alt != KeyCode.None && Input.GetKeyDown(alt)) || bindings.PadDown(Input, GameAction.Reset);
+    }
+
     protected override void OnFrame()
     {
         // Return presses the focused button of a dialog; it does not also reset the car.
-        if (target != null && Runtime.Focus.Focused == null && !Runtime.Focus.TookPress && (Input.GetKeyDown(resetVehicleKey) || Input.GetPadButtonDown(resetVehiclePadButton))) m_doReset = true;
+        if (target != null && Runtime.Focus.Focused == null && !Runtime.Focus.TookPress && ResetDown()) m_doReset = true;
     }
 
     protected override void OnPhysicsStep()

@@ -55,8 +55,8 @@ public static class FreeRidePopulation
         var game = hud.Controller;
         Pedestrians.PedestrianBuilder.Build(ctx, layout, traffic, car, cameraRig.GetComponent<Camera>()!,
             () => game.currentMission?.GetComponent<Mission>()?.ActivePoint);
-        Wayfinding.WayfindingHud.Build(ctx, hud, layout, car, traffic);
-        Photo.PhotoModeBuilder.Build(cameraRig.GetComponent<VehicleCamera>()!);
+        var wayfinding = Wayfinding.WayfindingHud.Build(ctx, hud, layout, car, traffic);
+        Photo.PhotoModeBuilder.Build(cameraRig.GetComponent<VehicleCamera>()!, game.navigator, wayfinding.Chevrons.SceneObject);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
     }

@@ -96,7 +96,7 @@ public sealed partial class GameController2 : Behaviour, ITimedMode, IStartRace
 
     protected override void OnFrame()
     {
-        if (Input.BackDown() && !BackKeyTaken()) SetPause();
+        if (Input.BackDown(InputBindings.For(Runtime)) && !BackKeyTaken()) SetPause();
     }
 
     private bool BackKeyTaken()

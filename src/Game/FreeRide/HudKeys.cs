@@ -1,14 +1,13 @@
 using CityRide.Game.Controls;
-using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
 using CityRide.Platform.UI;
 
 namespace CityRide.Game.FreeRide;
 
 /// <summary>
-/// Desktop keys for the free-ride HUD, pressing the on-screen buttons a finger would: H the horn, C the
-/// camera, E or Space the action button; the pad's X, Y and A likewise. A hidden button cannot be pressed by a key either.
-/// Escape (pause) is the controller's back key.
+/// Desktop keys and pad buttons for the free-ride HUD, pressing the on-screen buttons a finger would: the horn,
+/// camera and action bindings (H, C, E or Space; the pad's X, Y and A by default). A hidden button cannot be
+/// pressed by a key either. Escape (pause) is the controller's back key.
 /// </summary>
 public sealed class HudKeys : Behaviour
 {
@@ -18,9 +17,10 @@ public sealed class HudKeys : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(KeyCode.H) || Input.GetPadButtonDown(PadBindings.Horn)) PressIfShown(horn);
-        if (Input.GetKeyDown(KeyCode.C) || Input.GetPadButtonDown(PadBindings.Camera)) PressIfShown(camera);
-        if (Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.Space) || Input.GetPadButtonDown(PadBindings.Action)) PressIfShown(action);
+        var bindings = InputBindings.For(Runtime);
+        if (bindings.Down(Input, GameAction.Horn)) PressIfShown(horn);
+        if (bindings.Down(Input, GameAction.Camera)) PressIfShown(camera);
+        if (bindings.Down(Input, GameAction.Action)) PressIfShown(action);
     }
 
     private static void PressIfShown(Button? button)

@@ -38,7 +38,7 @@ public sealed class MainMenuController : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.BackDown()) OnBtnExit();
+        if (Input.BackDown(InputBindings.For(Runtime))) OnBtnExit();
     }
 
     private void OpenLink(string link)

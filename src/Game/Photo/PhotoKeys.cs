@@ -5,13 +5,13 @@ using CityRide.Platform.Input;
 namespace CityRide.Game.Photo;
 
 /// <summary>
-/// The keys and pad controls of photo mode, read while it holds the input. P or the pad's D-pad up goes in;
+/// The keys and pad controls of photo mode, read while it holds the input. P or a click of the right stick goes in;
 /// Enter, Space or A takes the photo; Escape, P, B or Start comes back.
 /// </summary>
 public static class PhotoKeys
 {
     public const KeyCode Toggle = KeyCode.P;
-    public const PadButton PadToggle = PadButton.DPadUp;
+    public const PadButton PadToggle = PadButton.RightStick;
 
     /// <summary>Metres a second of the free camera, and how much faster with Shift or a clicked-in left stick.</summary>
     public const float MoveSpeed = 5f, FastFactor = 3f;
@@ -22,12 +22,12 @@ public static class PhotoKeys
 
     public static bool LeaveDown(InputState input) =>
         input.GetKeyDownWhileHeld(KeyCode.Escape) || input.GetKeyDownWhileHeld(Toggle) || input.GetKeyDownWhileHeld(KeyCode.Backspace)
-        || input.GetPadButtonDownWhileHeld(PadBindings.Back) || input.GetPadButtonDownWhileHeld(PadBindings.Pause)
+        || input.GetPadButtonDownWhileHeld(PadBindings.Back) || input.GetPadButtonDownWhileHeld(PadButton.Start)
         || input.GetPadButtonDownWhileHeld(PadToggle);
 
     public static bool ShootDown(InputState input) =>
         input.GetKeyDownWhileHeld(KeyCode.Return) || input.GetKeyDownWhileHeld(KeyCode.Space)
-        || input.GetPadButtonDownWhileHeld(PadBindings.Action);
+        || input.GetPadButtonDownWhileHeld(PadBindings.Press);
 
     /// <summary>The move asked for this frame in the view's level frame (x right, y up, z ahead), -1..1 on each axis.</summary>
     public static Vector3 Move(InputState input)

@@ -2,6 +2,7 @@ using System.Numerics;
 using CityRide.Game.Ads;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Objects;
+using CityRide.Platform.Rendering;
 using CityRide.Platform.UI;
 using CityRide.Platform.Vehicles;
 
@@ -9,7 +10,7 @@ namespace CityRide.Game.Photo;
 
 /// <summary>
 /// Photo mode: holds the game (time, physics and sound stand still, input comes here only), hides every other
-/// canvas and lets the camera roam near the car; a press saves the frame through the host's
+/// canvas and the drive's guides, and lets the camera roam near the car; a press saves the frame through the host's
 /// <see cref="IScreenCapture"/>, with this overlay hidden in that frame, and a short note afterwards.
 /// Leaving puts the camera, the canvases and the game back as they were. Lives on its own canvas's object.
 /// </summary>
@@ -26,11 +27,14 @@ public sealed class PhotoMode : Behaviour
     public VehicleCamera? chase;
     public Text? hint;
     public Text? note;
+    /// <summary>Guides drawn in the world for the drive (the arrow over the car, the chevrons on the road), left out of the picture.</summary>
+    public List<SceneObject> guides = [];
     public float radius = 15f;
 
     [NonSerialized] private readonly PlayHold hold = new();
     [NonSerialized] private readonly PhotoCamera camera = new();
     [NonSerialized] private readonly List<Canvas> hidden = [];
+    [NonSerialized] private readonly List<MeshRenderer> hiddenGuides = [];
     [NonSerialized] private bool active, releasePending, chaseWasEnabled;
     [NonSerialized] private Vector3 savedPosition;
     [NonSerialized] private Quaternion savedRotation;
@@ -106,6 +110,15 @@ public sealed class PhotoMode : Behaviour
                 canvas.Enabled = false;
                 hidden.Add(canvas);
             }
+        hiddenGuides.Clear();
+        foreach (var guide in guides)
+            if (!guide.IsDestroyed)
+                foreach (var r in guide.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                    if (r.Enabled)
+                    {
+                        r.Enabled = false;
+                        hiddenGuides.Add(r);
+                    }
         if (Overlay is { } overlay) overlay.Enabled = true;
         note?.SceneObject.SetActive(false);
         if (hint != null) hint.Value = Input.PadConnected ? PadHint : KeysHint;
@@ -122,6 +135,9 @@ public sealed class PhotoMode : Behaviour
         foreach (var canvas in hidden)
             if (!canvas.IsDestroyed) canvas.Enabled = true;
         hidden.Clear();
+        foreach (var r in hiddenGuides)
+            if (!r.IsDestroyed) r.Enabled = true;
+        hiddenGuides.Clear();
         if (chase != null)
         {
             chase.Transform.SetPositionAndRotation(savedPosition, savedRotation);

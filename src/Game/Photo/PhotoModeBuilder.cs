@@ -14,10 +14,15 @@ public static class PhotoModeBuilder
     /// <summary>Above the HUD and its dialogs, below an advert card.</summary>
     public const int SortOrder = 900;
 
-    public static PhotoMode Build(VehicleCamera chase)
+    /// <param name="guides">the drive's guides in the world (arrows, road marks), hidden in photo mode</param>
+    public static PhotoMode Build(VehicleCamera chase, params SceneObject?[] guides)
     {
         var canvas = Ui.Canvas(CanvasName, SortOrder);
-        var photo = canvas.AddComponent<PhotoMode>(p => p.chase = chase);
+        var photo = canvas.AddComponent<PhotoMode>(p =>
+        {
+            p.chase = chase;
+            p.guides = [.. guides.OfType<SceneObject>()];
+        });
 
         var area = Ui.Backdrop(canvas, "DragArea", Color.Black.WithAlpha(0));
         area.SceneObject.AddComponent<EventTrigger>().On(EventTriggerType.Drag, photo.Drag);

@@ -46,7 +46,7 @@ public static class ProvingHud
         var adapter = car.GetComponent<VehicleInputAdapter>()!;
         Ui.RoundButton(canvas, "Reset", ArtNames.Icons.Reset, TopRight, new Vector2(-36, -30), 92, adapter.ResetCar);
         var cameraButton = Ui.RoundButton(canvas, "Camera", ArtNames.Icons.Camera, TopRight, new Vector2(-144, -30), 92, camera.NextMode);
-        main.AddComponent<ButtonKey>(k => { k.key = KeyCode.C; k.padButton = PadBindings.Camera; k.button = cameraButton; });
+        main.AddComponent<ButtonKey>(k => { k.action = GameAction.Camera; k.button = cameraButton; });
         foreach (var name in (ReadOnlySpan<string>)["Reset", "Camera"]) canvas.Transform.Find(name)!.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 1);
 
         Speedometer(canvas, car.GetComponent<VehicleController>()!);

@@ -117,7 +117,7 @@ public sealed partial class GameController : Behaviour, ITimedMode
 
     protected override void OnFrame()
     {
-        if (Input.BackDown() && !isGameOver) SetPause();
+        if (Input.BackDown(InputBindings.For(Runtime)) && !isGameOver) SetPause();
     }
 
     public void SetPause()

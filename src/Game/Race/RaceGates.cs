@@ -103,7 +103,7 @@ public sealed class RaceGates
     }
 
     /// <summary>The arrow over the car that points at the next checkpoint while the race runs.</summary>
-    public static void Pointer(SceneObject main)
+    public static SceneObject Pointer(SceneObject main)
     {
         var o = new SceneObject("NextCheckpointArrow");
         o.AddComponent<MeshFilter>(f => f.SharedMesh = MarkerArt.Arrow());
@@ -114,6 +114,7 @@ public sealed class RaceGates
             p.navigator = navigator;
             p.game = main.GetComponent<GameController>();
         });
+        return o;
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 local)

@@ -93,8 +93,8 @@ public static class RaceScene
             var gatesToPass = layouts.SelectMany(l => l.GetComponentsInChildren<Checkpoint>(includeInactive: true)).Select(c => c.Transform);
             Wayfinding.CourseMinimap.Build(hud, course, path.Width, driven, gatesToPass, RaceHud.MinimapCorner);
         }
-        RaceGates.Pointer(main);
-        Photo.PhotoModeBuilder.Build(camera);
+        var pointer = RaceGates.Pointer(main);
+        Photo.PhotoModeBuilder.Build(camera, pointer);
         if (RaceDemo.Requested) main.AddComponent<RaceDemo>();
         return new RaceSceneParts { Path = path, Main = main, Game = game, Layouts = layouts };
     }

@@ -18,6 +18,8 @@ public sealed class TrafficAgent
     public float Hazard;
     /// <summary>Seconds spent held up by the player or a knock.</summary>
     public float Stuck;
+    /// <summary>Seconds standing still, for whatever reason: at a light, in a queue, behind the player.</summary>
+    public float Waiting;
     public bool Braking;
     public Vector3 Position, Heading;
 }

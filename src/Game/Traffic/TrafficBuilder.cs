@@ -23,7 +23,9 @@ public static class TrafficBuilder
     {
         var root = ctx.Create("Traffic");
         var network = TrafficNetwork.FromLayout(layout);
-        var sim = new TrafficSim(network, TrafficDensity.MaxCars);
+        var lights = TrafficLights.FromLayout(layout);
+        var sim = new TrafficSim(network, TrafficDensity.MaxCars) { Lights = lights };
+        TrafficLightPosts.Build(root.Transform, lights, network.Crossings, new Material("Traffic/posts"));
         var models = Models();
         var materials = Paints.Select(CarMaterials.Paint).ToArray();
         var system = root.AddComponent<TrafficSystem>(t =>

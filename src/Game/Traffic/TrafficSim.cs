@@ -10,6 +10,8 @@ public sealed class TrafficSim
 {
     /// <summary>How near the stop line a car asks for the crossing.</summary>
     public const float ArriveDistance = 4f;
+    /// <summary>From a car's centre at the stop line to the end of its lane: the zebra lies between.</summary>
+    public const float StopBack = 6f;
     public const float LookAhead = 45f;
     /// <summary>Half the width of the strip ahead in which the player's car counts as in the way.</summary>
     public const float Corridor = 2.4f;
@@ -34,6 +36,9 @@ public sealed class TrafficSim
     public ReadOnlySpan<TrafficAgent> Agents => agents;
     public TrafficAgent this[int i] => agents[i];
     public int Capacity => agents.Length;
+
+    /// <summary>The lights the drivers obey; null: every crossing goes by right of way alone.</summary>
+    public TrafficLights? Lights { get; set; }
 
     /// <summary>Where the player's car is; the drivers brake for it. Null when there is none.</summary>
     public Vector3? Player { get; set; }
@@ -69,6 +74,7 @@ public sealed class TrafficSim
             a.Holding = -1;
             a.Hazard = 0;
             a.Stuck = 0;
+            a.Waiting = 0;
             a.NextLane = PickOnwards(lane);
             UpdatePose(a);
             return i;
@@ -93,6 +99,7 @@ public sealed class TrafficSim
     public void Step(float dt)
     {
         time += dt;
+        Lights?.Step(dt);
         for (int i = 0; i < agents.Length; i++)
             if (agents[i].Active) Drive(i, dt);
     }
@@ -122,11 +129,19 @@ public sealed class TrafficSim
             var turn = network.Turn(a.Lane, a.NextLane);
             target = MathF.Min(target, TrafficRules.ApproachSpeed(toEnd, TrafficRules.BendSpeed(turn.Radius)));
             bool mayGo = false;
-            if (toEnd < ArriveDistance + a.Speed * a.Speed / (2 * TrafficRules.Brake))
+            float toStop = toEnd - StopBack;
+            if (toStop < ArriveDistance + a.Speed * a.Speed / (2 * TrafficRules.Brake))
             {
-                Junctions.Arrive(lane.To, i, time, lane.Direction);
-                mayGo = NextLaneHasRoom(i, a.NextLane) && Junctions.TryEnter(lane.To, i);
-                if (!mayGo) target = MathF.Min(target, MathF.Sqrt(2 * TrafficRules.Brake * MathF.Max(0, toEnd - 0.5f)));
+                // Out of the queue until green (or while a car ahead is first to go), so it holds no one up meanwhile.
+                if (Junctions.Holder(lane.To) != i && (!FirstInLane(i) || MustStopForLight(lane, toStop, a.Speed)))
+                    Junctions.Leave(lane.To, i);
+                else
+                {
+                    Junctions.Arrive(lane.To, i, time, lane.Direction);
+                    mayGo = Junctions.Holder(lane.To) == i
+                        || (NextLaneHasRoom(i, a.NextLane) && Junctions.TryEnter(lane.To, i));
+                }
+                if (!mayGo) target = MathF.Min(target, MathF.Sqrt(2 * TrafficRules.Brake * MathF.Max(0, toStop > -0.5f ? toStop : toEnd - 0.5f)));
             }
             Accelerate(a, target, dt);
             a.S += a.Speed * dt;
@@ -168,7 +183,15 @@ public sealed class TrafficSim
             a.Holding = -1;
         }
         a.Stuck = heldByPlayer || a.Hazard > 0 ? a.Stuck + dt : 0;
+        a.Waiting = a.Speed < 0.3f ? a.Waiting + dt : 0;
         UpdatePose(a);
+    }
+
+    /// <summary>Red or amber ahead and room to stop at the line: the car stops. Past the line, or too close at speed, it goes on.</summary>
+    private bool MustStopForLight(in TrafficLane lane, float toStop, float speed)
+    {
+        if (Lights == null || Lights.AspectFor(lane.To, lane.Direction) == SignalAspect.Green) return false;
+        return toStop > -0.3f && toStop >= speed * speed / (2 * TrafficRules.Brake) - 0.3f;
     }
 
     private static void Accelerate(TrafficAgent a, float target, float dt)
@@ -221,6 +244,17 @@ public sealed class TrafficSim
         if (ahead <= 0 || ahead > LookAhead) return LookAhead;
         float side = MathF.Abs(Vector3.Dot(to, TrafficNetwork.RightOf(a.Heading)));
         return side < Corridor ? ahead : LookAhead;
+    }
+
+    private bool FirstInLane(int i)
+    {
+        var a = agents[i];
+        for (int j = 0; j < agents.Length; j++)
+        {
+            var b = agents[j];
+            if (j != i && b.Active && !b.InTurn && b.Lane == a.Lane && b.S > a.S) return false;
+        }
+        return true;
     }
 
     /// <summary>Along the road, from this car's centre to the nearest stretch ahead that people are crossing; one the nose is already over does not count.</summary>

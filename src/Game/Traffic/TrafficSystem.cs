@@ -42,6 +42,9 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
 
     public int Wanted => TrafficDensity.CarCount(level);
 
+    /// <summary>The lights of the city's big crossings, which the drivers obey; people ask them when to walk.</summary>
+    public TrafficLights? Lights => sim.Lights;
+
     protected override void OnStarted()
     {
         cars = new SceneObject?[templates.Length];

@@ -57,7 +57,8 @@ public sealed class MapScreen : Behaviour
     // Late, so the controller's own Escape (pause) sees the map still open this frame and leaves it alone.
     protected override void OnLateFrame()
     {
-        if (Input.GetKeyDown(KeyCode.M) || Input.GetPadButtonDown(PadBindings.Map)) Toggle();
-        else if (IsOpen && Input.BackDown()) Close();
+        var bindings = InputBindings.For(Runtime);
+        if (bindings.Down(Input, GameAction.Map)) Toggle();
+        else if (IsOpen && Input.BackDown(bindings)) Close();
     }
 }

@@ -25,12 +25,19 @@ public sealed class GamePadState
     private readonly bool[] down = new bool[ButtonCount];
     private readonly float[] rawAxes = new float[AxisCount];
     private readonly float[] axes = new float[AxisCount];
+    private readonly bool[] axisHeld = new bool[AxisCount];
+    private readonly bool[] axisDown = new bool[AxisCount];
     private bool rawConnected;
 
     public bool Connected { get; private set; }
     public float Axis(PadAxis axis) => axes[(int)axis];
     public bool Held(PadButton button) => held[(int)button];
     public bool Down(PadButton button) => down[(int)button];
+
+    /// <summary>A trigger pulled past half way counts as a held button, for actions bound to it.</summary>
+    public const float TriggerPressed = 0.5f;
+    public bool AxisHeld(PadAxis axis) => axisHeld[(int)axis];
+    public bool AxisDown(PadAxis axis) => axisDown[(int)axis];
 
     public void SetConnected(bool connected)
     {
@@ -69,6 +76,12 @@ public sealed class GamePadState
             held[i] = now;
             rawPressed[i] = false;
         }
-        for (int i = 0; i < AxisCount; i++) axes[i] = rawConnected ? rawAxes[i] : 0f;
+        for (int i = 0; i < AxisCount; i++)
+        {
+            axes[i] = rawConnected ? rawAxes[i] : 0f;
+            bool pulled = axes[i] >= TriggerPressed;
+            axisDown[i] = pulled && !axisHeld[i];
+            axisHeld[i] = pulled;
+        }
     }
 }

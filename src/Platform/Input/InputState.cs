@@ -42,6 +42,9 @@ public sealed class InputState
     public float GetPadAxis(PadAxis axis) => IsHeld ? 0f : Pad.Axis(axis);
     public bool GetPadButton(PadButton button) => !IsHeld && Pad.Held(button);
     public bool GetPadButtonDown(PadButton button) => !IsHeld && Pad.Down(button);
+    /// <summary>An axis past <see cref="GamePadState.TriggerPressed"/>, read as a button (triggers bound to actions).</summary>
+    public bool GetPadAxisHeld(PadAxis axis) => !IsHeld && Pad.AxisHeld(axis);
+    public bool GetPadAxisDown(PadAxis axis) => !IsHeld && Pad.AxisDown(axis);
     /// <summary>A pad button pressed this frame, read by the holder of the input.</summary>
     public bool GetPadButtonDownWhileHeld(PadButton button) => Pad.Down(button);
     public bool GetKeyDown(KeyCode key) => !IsHeld && down[(int)key];

@@ -112,7 +112,7 @@ public sealed class PadDrivingTests : IDisposable
     [Fact]
     public void BackButtonOfThePadAsksForAReset()
     {
-        track.Host.PressPadButton(PadBindings.Reset);
+        track.Host.PressPadButton(PadButton.Back);
         track.Step();
         Assert.True(track.Adapter.m_doReset);
     }

@@ -18,7 +18,7 @@ public class PadAndFocusInFreeRideTests
         rig.Host.Step(2);
         Assert.Null(focus.Focused);
 
-        rig.Host.PressPadButton(PadBindings.Pause);
+        rig.Host.PressPadButton(PadButton.Start);
         rig.Host.Step(2);
         Assert.True(rig.Gui.pauseGui!.ActiveSelf);
         rig.Host.PressPadButton(PadButton.DPadDown);

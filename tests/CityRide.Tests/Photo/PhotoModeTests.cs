@@ -6,6 +6,7 @@ using CityRide.Platform.Hosting;
 using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Physics;
+using CityRide.Platform.Rendering;
 using CityRide.Platform.UI;
 using CityRide.Platform.Vehicles;
 using CityRide.Tests.Race;
@@ -26,9 +27,15 @@ public class PhotoModeTests
         var body = car.GetComponent<Rigidbody>()!;
         Assert.True(body.Velocity.Length() > 2f, "the car should be rolling when photo mode starts");
 
+        var guides = city.Photo.guides.SelectMany(g => g.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToList();
+        Assert.Equal(2, city.Photo.guides.Count);
+        var shownGuides = guides.Where(r => r.Enabled).ToList();
+        Assert.NotEmpty(shownGuides);
+
         city.Host.PressKey(KeyCode.P);
         city.Host.Step();
         Assert.True(city.Photo.IsActive);
+        Assert.All(guides, r => Assert.False(r.Enabled));
         var (position, velocity, time) = (car.Transform.Position, body.Velocity, city.Host.Runtime.Clock.GameTime);
         var eyeBefore = city.Chase.Transform.Position;
         Assert.False(city.HudCanvas.Enabled);
@@ -46,6 +53,7 @@ public class PhotoModeTests
         city.Host.Step(2);
         Assert.False(city.Photo.IsActive);
         Assert.True(city.HudCanvas.Enabled);
+        Assert.Equal(shownGuides, guides.Where(r => r.Enabled));
         Assert.False(city.Game.isPause, "the key that left photo mode also paused the game");
         Assert.Equal(position, car.Transform.Position, new Vector3Within(0.5f));
         Assert.Equal(eyeBefore, city.Chase.Transform.Position, new Vector3Within(0.5f));
@@ -163,7 +171,7 @@ public class PhotoModeTests
         city.Host.SetPadAxis(PadAxis.RightTrigger, 0f);
         Assert.True(city.Chase.Transform.Position.Y > eye.Y + 1f);
 
-        city.Host.PressPadButton(Game.Controls.PadBindings.Action);
+        city.Host.PressPadButton(Game.Controls.PadBindings.Press);
         city.Host.Step();
         Assert.Single(city.Host.Capture.Frames);
         city.Host.PressPadButton(Game.Controls.PadBindings.Back);
