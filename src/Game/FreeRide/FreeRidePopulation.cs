@@ -61,6 +61,7 @@ public static class FreeRidePopulation
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
         if (DemoCrossing.Requested) main.AddComponent<DemoCrossing>();
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
+        if (DemoAerial.Requested) main.AddComponent<DemoAerial>();
     }
 
     /// <summary>The city's places in the shape the mission builder takes.</summary>
