@@ -17,6 +17,7 @@ public static class Program
         if (which is "race" or "all") RaceBench.Run();
         if (which is "characters" or "all") CharacterBench.Run();
         if (which is "allocprobe") AllocProbe.Run();
+        if (which is "trafficsoak") TrafficSoak.Run(args.Length > 1 && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out float m) ? m : 10f);
         return 0;
     }
 }

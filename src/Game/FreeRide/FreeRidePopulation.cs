@@ -60,6 +60,7 @@ public static class FreeRidePopulation
         Photo.PhotoModeBuilder.Build(cameraRig.GetComponent<VehicleCamera>()!, game.navigator, wayfinding.Chevrons.SceneObject);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
         if (DemoCrossing.Requested) main.AddComponent<DemoCrossing>();
+        if (DemoLights.Requested) main.AddComponent<DemoLights>(d => d.traffic = traffic);
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
         if (DemoAerial.Requested) main.AddComponent<DemoAerial>();
     }

@@ -140,6 +140,10 @@ public sealed class TrafficSim
             target = MathF.Min(target, Clear.SpeedFor(a.Lane, a.S, a.Speed, restAt));
             if (toStop < ArriveDistance + a.Speed * a.Speed / (2 * TrafficRules.Brake))
             {
+                // Let in on green but still short of the line at red (held up on the way): it gives the crossing back and stops.
+                if (Junctions.Holds(lane.To, i) && toStop > 0 && MustStopForLight(lane, toStop, a.Speed)
+                    && Lights!.AspectFor(lane.To, lane.Direction) == SignalAspect.Red)
+                    Junctions.Leave(lane.To, i);
                 // Out of the queue until green (or while a car ahead is first to go), so it holds no one up meanwhile.
                 if (!Junctions.Holds(lane.To, i) && (!FirstInLane(i) || MustStopForLight(lane, toStop, a.Speed)))
                     Junctions.Leave(lane.To, i);

@@ -30,6 +30,8 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     /// <summary>A car held up this long goes even in sight, so it can never block the player for good.</summary>
     public const float GiveUpSeconds = 25f;
     private const float SpawnInterval = 0.4f;
+    /// <summary>Cars appear at least this far short of the stop line ahead.</summary>
+    public const float AppearShortOfLine = 12f;
 
     /// <summary>Scene time before the first car appears: the scene settles with the player's car alone.</summary>
     public const float FirstSpawnDelay = 2f;
@@ -159,7 +161,10 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         for (int attempt = 0; attempt < 12; attempt++)
         {
             int lane = rng.Next(network.LaneCount);
-            float s = (float)rng.NextDouble() * network.Lane(lane).Length;
+            // Not so near the end of the lane that it could not stop at the line.
+            float room = network.Lane(lane).Length - TrafficSim.StopBack - AppearShortOfLine;
+            if (room <= 0) continue;
+            float s = (float)rng.NextDouble() * room;
             var p = network.PointOnLane(lane, s);
             if (!ring.MayAppearAt(p) || !Clear(p)) continue;
             int slot = FreeSlot();

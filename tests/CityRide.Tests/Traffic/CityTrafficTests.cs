@@ -21,7 +21,7 @@ public class CityTrafficTests
         var traffic = host.FindFirst<TrafficSystem>()!;
         var network = traffic.sim.Network;
         int overlaps = 0, offRoad = 0, mostCars = 0, seconds = 0;
-        float longestHold = 0;
+        float longestHold = 0, longestWait = 0;
         var everSeen = new HashSet<int>();
         host.RunUntil(() =>
         {
@@ -34,6 +34,7 @@ public class CityTrafficTests
                 var body = traffic.Car(i).Transform.Position;
                 if (network.DistanceToRoads(body) > 0.5f) offRoad++;
                 longestHold = MathF.Max(longestHold, a.Stuck);
+                longestWait = MathF.Max(longestWait, a.Waiting);
             }
             mostCars = Math.Max(mostCars, traffic.sim.ActiveCount);
             seconds++;
@@ -43,6 +44,8 @@ public class CityTrafficTests
         Assert.Equal(0, offRoad);
         Assert.Equal(TrafficDensity.MaxCars, mostCars);
         Assert.True(longestHold < TrafficSystem.GiveUpSeconds, $"a car was held up {longestHold} s");
+        // At the lights too: no car stands still for half a minute.
+        Assert.True(longestWait < 30f, $"a car stood still {longestWait} s");
     }
 
     [Fact]
