@@ -5,13 +5,14 @@ using CityRide.Game.Traffic;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Physics;
 using CityRide.Platform.Scheduling;
+using CityRide.Platform.Vehicles;
 
 namespace CityRide.Game.Demo;
 
 /// <summary>
-/// Parks the player's car a little way before the lit crossing nearest the start, at busy traffic, so the camera
-/// looks over the crossing while the lights change and the cars wait and go. Switched on by CITYRIDE_DEMO=lights
-/// (used for the pictures in docs/).
+/// For pictures of the traffic lights: at busy traffic, parks the player's car on the pavement out of the lanes
+/// and puts the camera over the street into the lit crossing nearest the start, looking over the stop line where
+/// the cars wait at red. Switched on by CITYRIDE_DEMO=lights.
 /// </summary>
 public sealed class DemoLights : Behaviour
 {
@@ -19,14 +20,11 @@ public sealed class DemoLights : Behaviour
 
     public static bool Requested => Environment.GetEnvironmentVariable(DemoTour.Variable) == "lights";
 
-    /// <summary>Metres short of the stop line the car stands.</summary>
-    public const float BeforeLine = 14f;
+    protected override void OnStarted() => StartRoutine(Set());
 
-    protected override void OnStarted() => StartRoutine(Park());
-
-    private IEnumerator Park()
+    private IEnumerator Set()
     {
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.Seconds(0.2f);
         FindFirst<GameController2>()?.guiCtrl?.SetControlType(1);
         traffic.SetLevel(TrafficLevel.Busy);
         var car = FindWithTag(Core.Constants.PLAYER_TAG)?.GetComponent<Rigidbody>();
@@ -35,12 +33,17 @@ public sealed class DemoLights : Behaviour
         var net = traffic.sim.Network;
         var start = car.Transform.Position;
         int crossing = lights.Lit.OrderBy(c => Vector3.Distance(net.Crossings[c], start with { Y = 0 })).First();
-        // The approach from the south if there is one, so the sun lights the far lamps.
-        int lane = -1;
-        for (int i = 0; i < net.LaneCount; i++)
-            if (net.Lane(i).To == crossing && (lane < 0 || net.Lane(i).Direction.Z > net.Lane(lane).Direction.Z)) lane = i;
-        var l = net.Lane(lane);
-        var at = net.PointOnLane(lane, l.Length - TrafficSim.StopBack - BeforeLine) + Vector3.UnitY * 0.3f;
-        car.Teleport(at, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(l.Direction.X, l.Direction.Z), 0, 0));
+        var centre = net.Crossings[crossing];
+        var arm = Vector3.Normalize((start - centre) with { Y = 0 });
+        // Out of the lanes, so nobody queues behind it.
+        var forward = car.Transform.Forward with { Y = 0 };
+        car.Teleport(start + TrafficNetwork.RightOf(Vector3.Normalize(forward)) * 3.4f, car.Transform.Rotation);
+        if (FindFirst<VehicleCamera>() is not { } camera) yield break;
+        camera.Enabled = false;
+        // Over the street next round from the car's, behind the cars waiting at its stop line.
+        var side = TrafficNetwork.RightOf(arm);
+        var heading = -side;
+        camera.Transform.Position = centre + side * 21f - TrafficNetwork.RightOf(heading) * 0.5f + new Vector3(0, 3.4f, 0);
+        camera.Transform.LookAt(centre + TrafficNetwork.RightOf(heading) * 2.5f + new Vector3(0, 1.6f, 0));
     }
 }
