@@ -13,6 +13,9 @@ internal readonly struct CameraView
     public float Near { get; init; }
     public float Far { get; init; }
     public int CullingMask { get; init; }
+    /// <summary>Vertical, in radians.</summary>
+    public float FieldOfView { get; init; }
+    public float Aspect { get; init; }
     public Frustum Frustum { get; init; }
     /// <summary>Our frame, row vectors, depth 0..1: for culling and projecting points to the screen.</summary>
     public Matrix4x4 ViewProjection { get; init; }
@@ -45,6 +48,8 @@ internal readonly struct CameraView
             Near = near,
             Far = far,
             CullingMask = cam.CullingMask,
+            FieldOfView = fov * MathUtil.Deg2Rad,
+            Aspect = aspect,
             Frustum = Frustum.FromViewProjection(vp),
             ViewProjection = vp,
             RaylibCamera = new Camera3D(eye, target, rlUp, fov, CameraProjection.Perspective),

@@ -26,6 +26,9 @@ internal sealed class SceneRenderer : IDisposable
         public readonly Vector3 Fade = fade;
     }
 
+    /// <summary>Metres ahead of the camera that get shadows, at quality 1 and 2: the map is fitted to them.</summary>
+    private const float ShadowReachMetres = 40f, HighShadowReach = 55f;
+
     /// <summary>Levels of static chunks hand over across a band this fraction of the switch distance wide.</summary>
     private const float FadeBand = 0.2f;
 
@@ -96,9 +99,10 @@ internal sealed class SceneRenderer : IDisposable
         var sunForward = sun != null ? sun.Transform.Forward : new Vector3(0.3f, -1f, 0.4f);
         if (shadows)
         {
-            shadowMap.Ensure(quality == QualityLevels.High ? 2048 : 1024, quality == QualityLevels.High ? 60f : 45f);
+            bool high = quality == QualityLevels.High;
+            shadowMap.Ensure(high ? 2048 : 1024, high ? 5 : 3);
             shadows = shadowMap.IsValid;
-            if (shadows) RenderShadowMap(scene, view, sunForward);
+            if (shadows) RenderShadowMap(scene, view, sunForward, high ? HighShadowReach : ShadowReachMetres);
         }
 
         var lighting = Lighting(cam, sun, view, sunForward);
@@ -244,20 +248,19 @@ internal sealed class SceneRenderer : IDisposable
         if (item.Mirrored) Rlgl.SetCullFace(KeepClockwise);
     }
 
-    private void RenderShadowMap(SceneCollector scene, in CameraView view, Vector3 sunForward)
+    private void RenderShadowMap(SceneCollector scene, in CameraView view, Vector3 sunForward, float reach)
     {
-        var focus = view.Position + view.Forward * (shadowMap.HalfExtent * 0.7f);
-        shadowMap.Begin(focus, sunForward);
-        // Only what falls in the map and can be seen, itself or by its shadow, is drawn; fronts only.
-        var volume = shadowMap.Volume;
+        var fit = ShadowFit.Fit(view.Position, view.Forward, view.FieldOfView, view.Aspect, reach, sunForward, shadowMap.Size);
+        shadowMap.Begin(fit);
+        // Only what lies across the map and can be seen, itself or by its shadow, is drawn; fronts only.
         var frustum = view.Frustum;
         Rlgl.SetCullFace(KeepClockwise);
         foreach (var item in scene.Renderers)
         {
             if (item.Batched || !item.Renderer.CastShadows || item.Renderer.SharedMaterial is not { Transparent: false }) continue;
-            if (Caster(item) is not { Vertices.Length: > 0 } caster || !volume.IntersectsSphere(item.Center, item.Radius)) continue;
+            if (Caster(item) is not { Vertices.Length: > 0 } caster) continue;
             var r = new Vector3(item.Radius);
-            if (!ShadowReach.CastsInto(frustum, item.Center - r, item.Center + r, sunForward)) continue;
+            if (!fit.Casts(frustum, item.Center - r, item.Center + r)) continue;
             var gpu = meshes.Get(caster);
             if (item.Mirrored) Rlgl.SetCullFace(KeepCounterClockwise);
             foreach (var part in gpu.Parts) { DrawMesh(part, depth.Material, item.RaylibModel); Shadow.Add(part); }
@@ -265,8 +268,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach (var chunk in batcher.Chunks)
         {
-            if (!chunk.CastShadows || !volume.IntersectsBox(chunk.Min, chunk.Max)) continue;
-            if (!ShadowReach.CastsInto(frustum, chunk.Min, chunk.Max, sunForward)) continue;
+            if (!chunk.CastShadows || !fit.Casts(frustum, chunk.Min, chunk.Max)) continue;
             foreach (var part in chunk.Casters) { DrawMesh(part, depth.Material, Mirror.Identity); Shadow.Add(part); }
         }
         Rlgl.SetCullFace(KeepCounterClockwise);

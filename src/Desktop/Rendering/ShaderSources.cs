@@ -75,8 +75,8 @@ internal static class ShaderSources
         #ifdef SHADOWS
         in vec4 vLight;
         uniform sampler2D shadowMap;
-        // x: one texel in map coordinates, y: depth bias.
-        uniform vec2 shadowParams;
+        // x: texels across the map, y: depth bias, z: texels across the filter (odd).
+        uniform vec3 shadowParams;
         #endif
         out vec4 finalColor;
 
@@ -87,13 +87,30 @@ internal static class ShaderSources
             float edge = max(abs(p.x), abs(p.y));
             if (edge >= 1.0 || p.z >= 1.0) return 1.0;
             p = p * 0.5 + 0.5;
-            float bias = shadowParams.y * (1.0 + 2.0 * (1.0 - ndl));
+            float ref = p.z - shadowParams.y * (1.0 + 2.0 * (1.0 - ndl));
+            // A box of n x n texels, each compared and blended by where p falls between texels: a tent
+            // n + 1 texels wide, so an edge fades across it instead of stepping texel by texel.
+            int n = int(shadowParams.z);
+            vec2 t = p.xy * shadowParams.x - 0.5;
+            vec2 cell = floor(t);
+            vec2 f = t - cell;
+            ivec2 first = ivec2(cell) - n / 2;
+            ivec2 last = ivec2(int(shadowParams.x) - 1);
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowParams.x).r) ? 0.0 : 1.0;
+            for (int j = 0; j <= n; j++)
+            {
+                float wy = j == 0 ? 1.0 - f.y : (j == n ? f.y : 1.0);
+                float row = 0.0;
+                for (int i = 0; i <= n; i++)
+                {
+                    float wx = i == 0 ? 1.0 - f.x : (i == n ? f.x : 1.0);
+                    float stored = texelFetch(shadowMap, clamp(first + ivec2(i, j), ivec2(0), last), 0).r;
+                    row += ref > stored ? 0.0 : wx;
+                }
+                lit += row * wy;
+            }
             // Fade out towards the border of the map so its end is not a hard line.
-            return mix(lit / 9.0, 1.0, smoothstep(0.8, 1.0, edge));
+            return mix(lit / float(n * n), 1.0, smoothstep(0.8, 1.0, edge));
         }
         #endif
 

@@ -74,7 +74,9 @@ internal sealed class SurfaceShaders : IDisposable
         if (s.Shadows && frameShadows != null)
         {
             s.Set(s.LightVP, frameShadows.LightViewProjection);
-            s.Set(s.ShadowParams, new Vector2(1f / frameShadows.Size, 0.6f * frameShadows.TexelWorld / frameShadows.DepthRange));
+            // A wider filter reaches further over a sloping receiver: the bias grows with it.
+            float bias = 0.6f * frameShadows.TexelWorld * (frameShadows.Filter + 1) / 4f / frameShadows.DepthRange;
+            s.Set(s.ShadowParams, new Vector3(frameShadows.Size, bias, frameShadows.Filter));
             s.Set(s.ShadowNormalOffset, 1.5f * frameShadows.TexelWorld);
         }
     }

@@ -58,6 +58,7 @@ public static class FreeRidePopulation
         var wayfinding = Wayfinding.WayfindingHud.Build(ctx, hud, layout, car, traffic);
         Photo.PhotoModeBuilder.Build(cameraRig.GetComponent<VehicleCamera>()!, game.navigator, wayfinding.Chevrons.SceneObject);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
+        if (DemoCrossing.Requested) main.AddComponent<DemoCrossing>();
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
     }
 

@@ -8,8 +8,8 @@ namespace CityRide.Game.Pedestrians;
 /// </summary>
 public static class CrossingRule
 {
-    /// <summary>Room left between a car's nose and the zebra even for a car standing still.</summary>
-    public const float Margin = 1.2f;
+    /// <summary>Room left between a car's nose and the zebra even for a car standing still (at a stop line, say).</summary>
+    public const float Margin = 0.3f;
     /// <summary>Seconds a driver takes to see someone step out.</summary>
     public const float Reaction = 0.6f;
 

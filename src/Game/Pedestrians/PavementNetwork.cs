@@ -9,10 +9,11 @@ namespace CityRide.Game.Pedestrians;
 public readonly record struct PavementEdge(int From, int To, int First, int Count, float Length, int Zebra, int Reverse);
 
 /// <summary>
-/// A zebra crossing: the crossing it belongs to, the two traffic lanes it cuts (the one leaving the crossing
-/// and the one arriving) with the stretch of each it covers, in metres along the lane.
+/// A zebra crossing: the crossing it belongs to and the way its street leaves it (<paramref name="Arm"/>), the two
+/// traffic lanes it cuts (the one leaving the crossing and the one arriving) with the stretch of each it covers, in
+/// metres along the lane.
 /// </summary>
-public readonly record struct PavementZebra(int Crossing, int LaneOut, int LaneIn, float OutFrom, float OutTo, float InFrom, float InTo, Vector3 Centre);
+public readonly record struct PavementZebra(int Crossing, Direction Arm, int LaneOut, int LaneIn, float OutFrom, float OutTo, float InFrom, float InTo, Vector3 Centre);
 
 /// <summary>
 /// Where people walk: a line along every pavement beside the kerb, round the corners of each crossing and over
@@ -137,7 +138,7 @@ public sealed class PavementNetwork
                 int zr = b.Node(mid + n * WalkOffset), zl = b.Node(mid - n * WalkOffset);
                 b.Edge(right, zr, [b.At(right), b.At(zr)], -1);
                 b.Edge(left, zl, [b.At(left), b.At(zl)], -1);
-                int zebra = b.Zebra(Zebra(traffic, c, laneOut, laneIn, dv, mid));
+                int zebra = b.Zebra(Zebra(traffic, c, d, laneOut, laneIn, mid));
                 b.Edge(zr, zl, [b.At(zr), mid + n * KerbOffset, (mid + n * RoadSide) with { Y = 0 }, (mid - n * RoadSide) with { Y = 0 },
                     mid - n * KerbOffset, b.At(zl)], zebra);
                 zebraNodes[(c, d, 1)] = zr;
@@ -194,15 +195,16 @@ public sealed class PavementNetwork
         return list;
     }
 
-    private static PavementZebra Zebra(TrafficNetwork traffic, int crossing, int laneOut, int laneIn, Vector3 dv, Vector3 mid)
+    private static PavementZebra Zebra(TrafficNetwork traffic, int crossing, Direction arm, int laneOut, int laneIn, Vector3 mid)
     {
+        var dv = arm.Vector();
         var near = (mid - dv * ZebraHalf) with { Y = 0 };
         var far = (mid + dv * ZebraHalf) with { Y = 0 };
         ref readonly var o = ref traffic.Lane(laneOut);
         ref readonly var i = ref traffic.Lane(laneIn);
         float o0 = Vector3.Dot(near - o.Start, o.Direction), o1 = Vector3.Dot(far - o.Start, o.Direction);
         float i0 = Vector3.Dot(far - i.Start, i.Direction), i1 = Vector3.Dot(near - i.Start, i.Direction);
-        return new PavementZebra(crossing, laneOut, laneIn, o0, o1, i0, i1, mid with { Y = 0 });
+        return new PavementZebra(crossing, arm, laneOut, laneIn, o0, o1, i0, i1, mid with { Y = 0 });
     }
 
     private static int LaneBetween(TrafficNetwork traffic, int crossing, Vector3 dv, bool leaving)

@@ -18,6 +18,8 @@ public sealed class PedestrianAgent
     public float Offset;
     /// <summary>Seconds waited at a kerb, or left to stand.</summary>
     public float Timer;
+    /// <summary>Seconds until someone waiting looks at the traffic again.</summary>
+    public float LookIn;
     /// <summary>Where along the current edge this person stops to stand a while, or -1.</summary>
     public float StandAt = -1;
     /// <summary>The zebra this person is crossing (holding it for the traffic), or -1.</summary>

@@ -25,6 +25,8 @@ public sealed class PedestrianSim : IRoadCrossers
     /// <summary>People keep this far from a place a mission is using.</summary>
     public const float BusyRadius = 14f;
     public const float TurnRate = 360f;
+    /// <summary>Seconds between looks at the traffic while waiting at a kerb.</summary>
+    public const float LookEvery = 0.2f;
 
     private readonly PavementNetwork network;
     private readonly WalkArea area;
@@ -55,8 +57,6 @@ public sealed class PedestrianSim : IRoadCrossers
     public Vector3 PlayerForward { get; set; } = Vector3.UnitZ;
     /// <summary>A place a mission is using now; people keep away from it.</summary>
     public Vector3? Busy { get; set; }
-    /// <summary>Whether a zebra's lights (if it has any) show walk; without it every zebra may be crossed.</summary>
-    public Func<int, bool>? WalkSignal { get; set; }
 
     public int ActiveCount
     {
@@ -127,11 +127,11 @@ public sealed class PedestrianSim : IRoadCrossers
         return best;
     }
 
-    /// <summary>Whether someone at the kerb of a zebra may cross now.</summary>
+    /// <summary>Whether someone at the kerb of a zebra may cross now: the walk signal, where there are lights, and the traffic.</summary>
     public bool MayCross(int zebra)
     {
         ref readonly var z = ref network.Zebra(zebra);
-        if (WalkSignal is { } walk && !walk(zebra)) return false;
+        if (Traffic?.Lights is { } lights && !lights.CanCross(z.Crossing, z.Arm)) return false;
         if (Traffic is { } traffic &&
             (!CrossingRule.LaneClear(traffic, z.LaneOut, z.OutFrom, z.OutTo) || !CrossingRule.LaneClear(traffic, z.LaneIn, z.InFrom, z.InTo)))
             return false;
@@ -184,6 +184,7 @@ public sealed class PedestrianSim : IRoadCrossers
             {
                 a.S = kerb;
                 a.Timer = 0;
+                a.LookIn = 0;
                 a.State = WalkState.Wait;
                 Wait(a, 0);
                 Follow(a, dt);
@@ -207,14 +208,16 @@ public sealed class PedestrianSim : IRoadCrossers
     private void Wait(PedestrianAgent a, float dt)
     {
         a.Timer += dt;
+        a.LookIn -= dt;
         ref readonly var e = ref network.Edge(a.Edge);
-        if (MayCross(e.Zebra))
+        if (a.LookIn <= 0 && MayCross(e.Zebra))
         {
             a.State = WalkState.Cross;
             a.Zebra = e.Zebra;
             zebraUsers[e.Zebra]++;
             return;
         }
+        if (a.LookIn <= 0) a.LookIn = LookEvery;
         if (a.Timer > GiveUpWaiting)
         {
             a.State = WalkState.Walk;

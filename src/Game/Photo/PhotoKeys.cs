@@ -5,25 +5,30 @@ using CityRide.Platform.Input;
 namespace CityRide.Game.Photo;
 
 /// <summary>
-/// The keys and pad controls of photo mode, read while it holds the input. P or a click of the right stick goes in;
-/// Enter, Space or A takes the photo; Escape, P, B or Start comes back.
+/// The keys and pad controls of photo mode, read while it holds the input. The photo action's binding (P or a
+/// click of the right stick unless rebound) goes in; Enter, Space or A takes the photo; Escape, B, the pause
+/// action or the photo action again comes back.
 /// </summary>
 public static class PhotoKeys
 {
-    public const KeyCode Toggle = KeyCode.P;
-    public const PadButton PadToggle = PadButton.RightStick;
-
     /// <summary>Metres a second of the free camera, and how much faster with Shift or a clicked-in left stick.</summary>
     public const float MoveSpeed = 5f, FastFactor = 3f;
     /// <summary>Degrees a second at full stick or key, and per pixel of a drag.</summary>
     public const float TurnSpeed = 90f, DragTurn = 0.25f;
 
-    public static bool EnterDown(InputState input) => input.GetKeyDown(Toggle) || input.GetPadButtonDown(PadToggle);
+    public static bool EnterDown(InputState input, InputBindings bindings) => bindings.Down(input, GameAction.Photo);
 
-    public static bool LeaveDown(InputState input) =>
-        input.GetKeyDownWhileHeld(KeyCode.Escape) || input.GetKeyDownWhileHeld(Toggle) || input.GetKeyDownWhileHeld(KeyCode.Backspace)
-        || input.GetPadButtonDownWhileHeld(PadBindings.Back) || input.GetPadButtonDownWhileHeld(PadButton.Start)
-        || input.GetPadButtonDownWhileHeld(PadToggle);
+    public static bool LeaveDown(InputState input, InputBindings bindings) =>
+        input.GetKeyDownWhileHeld(KeyCode.Escape) || input.GetKeyDownWhileHeld(KeyCode.Backspace)
+        || input.GetPadButtonDownWhileHeld(PadBindings.Back)
+        || DownWhileHeld(input, bindings, GameAction.Photo) || DownWhileHeld(input, bindings, GameAction.Pause);
+
+    // The bindings read nothing while the input is held, so their keys are read here as its holder.
+    private static bool DownWhileHeld(InputState input, InputBindings bindings, GameAction action) =>
+        KeyDownWhileHeld(input, bindings.Key(action)) || KeyDownWhileHeld(input, bindings.AltKey(action))
+        || bindings.Pad(action) is var pad && pad is > PadControl.None and < PadControl.LeftTrigger && input.GetPadButtonDownWhileHeld((PadButton)pad);
+
+    private static bool KeyDownWhileHeld(InputState input, KeyCode key) => key != KeyCode.None && input.GetKeyDownWhileHeld(key);
 
     public static bool ShootDown(InputState input) =>
         input.GetKeyDownWhileHeld(KeyCode.Return) || input.GetKeyDownWhileHeld(KeyCode.Space)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityRide.Game.Ads;
+using CityRide.Game.Controls;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Rendering;
@@ -71,10 +72,10 @@ public sealed class PhotoMode : Behaviour
         }
         if (!active)
         {
-            if (PhotoKeys.EnterDown(Input) && CanEnter()) Enter();
+            if (PhotoKeys.EnterDown(Input, InputBindings.For(Runtime)) && CanEnter()) Enter();
             return;
         }
-        if (PhotoKeys.LeaveDown(Input))
+        if (PhotoKeys.LeaveDown(Input, InputBindings.For(Runtime)))
         {
             Leave();
             return;

@@ -83,13 +83,20 @@ public class CityPedestrianTests
         var busy = system.sim[0].Position;
         system.busyPlace = () => busy;
         host.RunFor(25f, 1f / 20);
+        // Whoever is still near is on the way out; nobody else may come in.
+        var leaving = new bool[system.sim.Capacity];
+        for (int i = 0; i < leaving.Length; i++) leaving[i] = system.sim[i].Active && Vector3.Distance(system.sim[i].Position, busy) < PedestrianSim.BusyRadius;
         float nearest = float.MaxValue;
         host.RunUntil(() =>
         {
             for (int i = 0; i < system.sim.Capacity; i++)
-                if (system.sim[i].Active) nearest = MathF.Min(nearest, Vector3.Distance(system.sim[i].Position, busy));
+            {
+                var a = system.sim[i];
+                if (!a.Active) leaving[i] = false;
+                else if (!leaving[i]) nearest = MathF.Min(nearest, Vector3.Distance(a.Position, busy));
+            }
             return false;
         }, maxSeconds: 40f, frameTime: 1f / 20);
-        Assert.True(nearest > PedestrianSim.BusyRadius - 2f, $"someone came within {nearest} m");
+        Assert.True(nearest > PedestrianSim.BusyRadius - 1f, $"someone came within {nearest} m");
     }
 }

@@ -47,10 +47,11 @@ public class WalkingTests
     [InlineData(false, 40f, 11f, true)]
     [InlineData(false, 25f, 11f, true)]
     [InlineData(false, 15f, 11f, false)]
-    [InlineData(false, 8f, 6f, false)]
+    [InlineData(false, 7f, 6f, false)]
     [InlineData(false, 10f, 6f, true)]
     [InlineData(false, 3f, 0f, true)]
-    [InlineData(false, 0.5f, 0f, false)]
+    [InlineData(false, 0.4f, 0f, true)]
+    [InlineData(false, 0.1f, 0f, false)]
     [InlineData(false, -2f, 0f, false)]
     [InlineData(true, -2f, 3f, false)]
     [InlineData(true, -6f, 11f, false)]
@@ -68,6 +69,31 @@ public class WalkingTests
         sim.Step(0.02f);
         Assert.Equal(crosses ? WalkState.Cross : WalkState.Wait, sim[0].State);
         Assert.Equal(crosses, CrossingRule.Allows(nose, speed, 2 * PavementNetwork.ZebraHalf));
+    }
+
+    [Fact]
+    public void AtACrossingWithLightsPeopleWaitForTheWalkSignalThenGo()
+    {
+        var (edge, zebra) = City.LongestZebra();
+        var z = City.Pavements.Zebra(zebra);
+        var lights = new TrafficLights(City.Lanes.Crossings.Count, [z.Crossing]);
+        var traffic = new TrafficSim(City.Lanes, 1) { Lights = lights };
+        // Start just as the walk signal ends, so the whole wait for the next one is seen.
+        while (!lights.CanCross(z.Crossing, z.Arm)) lights.Step(0.02f);
+        while (lights.CanCross(z.Crossing, z.Arm)) lights.Step(0.02f);
+        var sim = City.People(1, traffic);
+        StreetRig.AtKerb(sim, edge);
+        float waited = 0;
+        while (sim[0].State != WalkState.Cross && waited < TrafficLights.Cycle)
+        {
+            Assert.NotEqual(WalkState.Cross, sim[0].State);
+            traffic.Step(0.02f);
+            sim.Step(0.02f);
+            waited += 0.02f;
+            if (sim[0].State == WalkState.Cross) Assert.True(lights.CanCross(z.Crossing, z.Arm), "stepped out against the signal");
+        }
+        Assert.Equal(WalkState.Cross, sim[0].State);
+        Assert.InRange(waited, TrafficLights.Cycle - (TrafficLights.Green - TrafficLights.WalkClearance), TrafficLights.Cycle);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityRide.Game.Controls;
 using CityRide.Game.Core;
 using CityRide.Game.FreeRide;
 using CityRide.Game.Photo;
@@ -84,6 +85,36 @@ public class PhotoModeTests
         Assert.True(city.Photo.IsActive, "taking a photo must not leave photo mode");
     }
 
+    /// <summary>A picture that could not be written, or a host that takes none, is never reported as saved.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APhotoThatIsNotWrittenSaysSo(bool failingHost)
+    {
+        using var city = new City();
+        var services = city.Host.Runtime.Services;
+        services.Remove<IScreenCapture>(city.Host.Capture);
+        if (failingHost) services.Set<IScreenCapture>(new FailingCapture());
+        city.Host.PressKey(KeyCode.P);
+        city.Host.Step();
+        city.Host.PressKey(KeyCode.Return);
+        city.Host.Step(2);
+        Assert.Equal(PhotoMode.NotSavedText, city.Photo.note!.Value);
+        Assert.True(city.Photo.note.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain(city.Host.LogLines, l => l.StartsWith("Photo: /"));
+        Assert.True(city.Photo.IsActive);
+    }
+
+    private sealed class FailingCapture : IScreenCapture
+    {
+        public ScreenCaptureRequest Capture()
+        {
+            var request = new ScreenCaptureRequest("/nowhere/photo.png");
+            request.Finish(false);
+            return request;
+        }
+    }
+
     [Fact]
     public void NotOverThePauseMenuAndPAgainLeaves()
     {
@@ -106,6 +137,23 @@ public class PhotoModeTests
         city.Host.Step(2);
         Assert.False(city.Photo.IsActive);
         Assert.Equal(1f, city.Host.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void APhotoKeyReboundInTheControlsGoesInAndOut()
+    {
+        using var city = new City();
+        InputBindings.For(city.Host.Runtime).BindKey(GameAction.Photo, BindingSlot.Key, KeyCode.F);
+        city.Host.PressKey(KeyCode.P);
+        city.Host.Step(2);
+        Assert.False(city.Photo.IsActive);
+        city.Host.PressKey(KeyCode.F);
+        city.Host.Step(2);
+        Assert.True(city.Photo.IsActive);
+        city.Host.PressKey(KeyCode.F);
+        city.Host.Step(2);
+        Assert.False(city.Photo.IsActive);
+        Assert.False(city.Game.isPause);
     }
 
     public static TheoryData<string, KeyCode[]> Pushes => new()
@@ -154,7 +202,7 @@ public class PhotoModeTests
     public void ThePadEntersTurnsMovesShootsAndLeaves()
     {
         using var city = new City();
-        city.Host.PressPadButton(PhotoKeys.PadToggle);
+        city.Host.PressPadButton(PadButton.RightStick);
         city.Host.Step();
         Assert.True(city.Photo.IsActive);
         Assert.Equal(PhotoMode.PadHint, city.Photo.hint!.Value);
@@ -171,10 +219,10 @@ public class PhotoModeTests
         city.Host.SetPadAxis(PadAxis.RightTrigger, 0f);
         Assert.True(city.Chase.Transform.Position.Y > eye.Y + 1f);
 
-        city.Host.PressPadButton(Game.Controls.PadBindings.Press);
+        city.Host.PressPadButton(PadBindings.Press);
         city.Host.Step();
         Assert.Single(city.Host.Capture.Frames);
-        city.Host.PressPadButton(Game.Controls.PadBindings.Back);
+        city.Host.PressPadButton(PadBindings.Back);
         city.Host.Step(2);
         Assert.False(city.Photo.IsActive);
         Assert.False(city.Game.isPause);
