@@ -16,7 +16,7 @@ public sealed class CarMeshCache
 
     private CarMeshCache(Action<string> log) => this.log = log;
 
-    public static CarMeshCache For(GameRuntime runtime) => runtime.Services.GetOrAdd(() => new CarMeshCache(runtime.Log.Write));
+    public static CarMeshCache For(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r => new CarMeshCache(r.Log.Write));
 
     public int Count => sets.Length;
 

@@ -30,7 +30,7 @@ public sealed class ControlSettings
     public bool TractionControl { get; private set; } = true;
     public bool StabilityAssist { get; private set; } = true;
 
-    public static ControlSettings For(GameRuntime runtime) => runtime.Services.GetOrAdd(() => Load(runtime.Prefs, runtime.Log));
+    public static ControlSettings For(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r => Load(r.Prefs, r.Log));
 
     public static ControlSettings Load(IPreferences prefs, ILog log) => new(prefs)
     {
