@@ -37,7 +37,7 @@ public sealed class ControlSettings
     /// <summary>Off by default: the brake reverses the moment the car stops unless the player asks for the wait.</summary>
     public bool BrakeBeforeReverse { get; private set; }
 
-    public static ControlSettings For(GameRuntime runtime) => runtime.Services.GetOrAdd(() => Load(runtime.Prefs, runtime.Log));
+    public static ControlSettings For(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r => Load(r.Prefs, r.Log));
 
     public static ControlSettings Load(IPreferences prefs, ILog log) => new(prefs)
     {

@@ -28,7 +28,7 @@ public sealed class InputBindings
         foreach (var a in Enum.GetValues<GameAction>()) SetDefaults(a);
     }
 
-    public static InputBindings For(GameRuntime runtime) => runtime.Services.GetOrAdd(() => Load(runtime.Prefs, runtime.Log));
+    public static InputBindings For(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r => Load(r.Prefs, r.Log));
 
     public static InputBindings Load(IPreferences prefs, ILog log)
     {
