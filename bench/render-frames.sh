@@ -2,7 +2,7 @@
 # Draws the free-ride city (the attract tour on a fixed 1/60 s step, so every run sees the same frames) and the
 # raw-Raylib reference city alternately, several rounds at each quality level, and prints the medians over the
 # rounds with their spread and the ratios game / reference.
-# Usage: bench/render-frames.sh [ROUNDS (3)] [QUALITIES ("0 1 2")]     env: FRAMES (300), DISPLAY_NUM (99)
+# Usage: bench/render-frames.sh [ROUNDS (3)] [QUALITIES ("0 1 2")]     env: FRAMES (300), DISPLAY_NUM (99), READY_TO_RUN (1)
 # Needs Xvfb (or a DISPLAY). Keep runs short on a shared machine: each run takes a few seconds.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -12,10 +12,19 @@ reference="${REFERENCE:-$root/../../shared/baselines/raylib-city/run.sh}"
 scratch="$(mktemp -d "${TMPDIR:-/tmp}/render-frames.XXXXXX")"
 trap 'rm -rf "$scratch"; [[ -n "${xvfb:-}" ]] && kill "$xvfb" 2>/dev/null || true' EXIT
 
-echo "building the game (Release)..."
-dotnet build "$root/src/Desktop/CityRide.Desktop.csproj" -c Release -v q -nologo >"$scratch/build.log" 2>&1 \
-  || { cat "$scratch/build.log"; exit 1; }
-game="$root/src/Desktop/bin/Release/net10.0/CityRide.dll"
+# The game is measured as players get it: compiled ahead (ready-to-run), as scripts/release.sh builds it.
+# READY_TO_RUN=0 measures the plain Release build instead (what `dotnet run` starts).
+if [[ "${READY_TO_RUN:-1}" == 1 ]]; then
+  echo "building the game (Release, ready-to-run)..."
+  dotnet publish "$root/src/Desktop/CityRide.Desktop.csproj" -c Release -r linux-x64 --self-contained false \
+    -p:PublishReadyToRun=true -v q -nologo -o "$scratch/game" >"$scratch/build.log" 2>&1 || { cat "$scratch/build.log"; exit 1; }
+  game="$scratch/game/CityRide.dll"
+else
+  echo "building the game (Release)..."
+  dotnet build "$root/src/Desktop/CityRide.Desktop.csproj" -c Release -v q -nologo >"$scratch/build.log" 2>&1 \
+    || { cat "$scratch/build.log"; exit 1; }
+  game="$root/src/Desktop/bin/Release/net10.0/CityRide.dll"
+fi
 
 if [[ -z "${DISPLAY:-}" ]]; then
   n="${DISPLAY_NUM:-99}"
@@ -30,15 +39,20 @@ for ((r = 1; r <= rounds; r++)); do
   for q in $qualities; do
     g=$(CITYRIDE_DEMO=tour dotnet "$game" --scene freeRide2 --frames $((frames + 10)) --frame-stats --mute --seed 1 \
         --quality "$q" --data-dir "$scratch/data" 2>/dev/null | grep '^FRAMESTATS' || true)
+    # The splash: the first frame a player sees after launch.
+    sp=$(dotnet "$game" --scene init --frames 20 --frame-stats --mute --seed 1 --quality "$q" --data-dir "$scratch/data" 2>/dev/null \
+        | grep '^FRAMESTATS' || true)
     b=$("$reference" "$q" frames="$frames" 2>/dev/null | grep '^RESULT' || true)
     [[ -n "$g" && -n "$b" ]] || { echo "round $r q$q: a run failed"; continue; }
     echo "q$q game $(field "$g" median_frame_ms) ms, reference $(field "$b" median_frame_ms) ms"
-    for k in median_frame_ms p90_frame_ms main_triangles main_draw_calls shadow_triangles shadow_draw_calls first_frame_ms peak_mb alloc_bytes_per_frame; do
+    for k in median_frame_ms p90_frame_ms main_triangles main_draw_calls shadow_triangles shadow_draw_calls first_frame_ms peak_mb alloc_bytes_per_frame alloc_frames; do
       echo "$q game $k $(field "$g" "$k")" >>"$results"
     done
     echo "$q ref median_frame_ms $(field "$b" median_frame_ms)" >>"$results"
     echo "$q ref p90_frame_ms $(field "$b" p90)" >>"$results"
     echo "$q ref first_frame_ms $(field "$b" first_frame_ms)" >>"$results"
+    [[ -n "$sp" ]] && echo "$q game splash_first_frame_ms $(field "$sp" first_frame_ms)" >>"$results"
+    echo "$q ref splash_first_frame_ms $(field "$b" first_frame_ms)" >>"$results"
     echo "$q ref peak_mb $(field "$b" VmHWM_MB)" >>"$results"
   done
 done
@@ -58,7 +72,7 @@ awk '
   function f(x) { return x >= 1000 ? sprintf("%.0f", x) : sprintf("%.1f", x) }
   function span(x) { return lo == hi ? f(x) : f(x) " (" f(lo) ".." f(hi) ")" }
   END {
-    split("median_frame_ms p90_frame_ms first_frame_ms peak_mb main_triangles main_draw_calls shadow_triangles shadow_draw_calls alloc_bytes_per_frame", order, " ")
+    split("median_frame_ms p90_frame_ms first_frame_ms splash_first_frame_ms peak_mb main_triangles main_draw_calls shadow_triangles shadow_draw_calls alloc_bytes_per_frame alloc_frames", order, " ")
     for (q = 0; q <= 2; q++) { if (!(q in qs)) continue
       printf "\nquality %d (%d rounds)\n%-22s %26s %26s %7s\n", q, n[q" game median_frame_ms"], "", "game", "reference", "ratio"
       for (i = 1; i in order; i++) { k = order[i]; gk = q" game "k; rk = q" ref "k

@@ -32,8 +32,7 @@ public static class AllocProbe
         var dir = Path.Combine(Path.GetTempPath(), "cityride-probe-" + Environment.ProcessId);
         using var host = new HeadlessHost(GameSetup.CreateCatalog(), dir, seed: 1, GameSetup.RegisterResources);
         host.Load(Constants.GAME_SCENE);
-        host.Step();
-        host.Click("HUD/SelectControl/Panel/Confirm");
+        BenchScene.ConfirmControls(host);
         host.Step(600);
         using var l = new AllocListener();
         long b = GC.GetAllocatedBytesForCurrentThread();

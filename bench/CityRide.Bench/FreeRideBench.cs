@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using CityRide.Game;
 using CityRide.Game.Core;
 using CityRide.Game.Driving;
 using CityRide.Game.FreeRide;
@@ -18,24 +16,16 @@ public static class FreeRideBench
     public static void Run()
     {
         var dir = Path.Combine(Path.GetTempPath(), "cityride-freeride-" + Environment.ProcessId);
-        using var host = new HeadlessHost(GameSetup.CreateCatalog(), dir, seed: 1, GameSetup.RegisterResources);
-        // As a player gets there: the menu has run first.
-        host.Load(Constants.MENU_SCENE);
-        host.RunFor(3f);
-        var watch = Stopwatch.StartNew();
-        host.Load(Constants.GAME_SCENE);
-        double first = watch.Elapsed.TotalMilliseconds;
-        watch.Restart();
-        host.Load(Constants.GAME_SCENE);
-        Console.WriteLine($"free ride: scene built in {first:F0} ms after the menu (first load in the process), {watch.Elapsed.TotalMilliseconds:F0} ms on a reload");
-        host.Step();
-        host.Click("HUD/SelectControl/Panel/Confirm");
+        using var host = BenchScene.AfterMenu(dir, 3f);
+        var (first, reload) = BenchScene.TimedLoads(host, Constants.GAME_SCENE);
+        Console.WriteLine($"free ride: scene built in {first:F0} ms after the menu (first load in the process), {reload:F0} ms on a reload");
+        BenchScene.ConfirmControls(host);
 
         var car = host.Runtime.FindWithTag(Constants.PLAYER_TAG)!.GetComponent<VehicleController>()!;
         var layout = host.FindFirst<CityInfo>()!.layout!;
         var driver = new AutoDriver(host.FindFirst<InputManager3>()!, car)
         {
-            SteerWith = s => host.SetTilt(new System.Numerics.Vector3(s, -0.75f, -0.66f)),
+            SteerWith = BenchScene.TiltSteering(host),
         };
         var game = host.FindFirst<GameController2>()!;
         // Drive the roads from crossing to crossing (a long route planned up front, so the bench itself allocates

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using CityRide.Game;
 using CityRide.Game.Core;
 using CityRide.Game.Driving;
 using CityRide.Game.Race;
@@ -22,24 +20,17 @@ public static class RaceBench
     private static void Venue(RaceVenue venue)
     {
         var dir = Path.Combine(Path.GetTempPath(), "cityride-race-" + Environment.ProcessId);
-        using var host = new HeadlessHost(GameSetup.CreateCatalog(), dir, seed: 1, GameSetup.RegisterResources);
-        host.Load(Constants.MENU_SCENE);
-        host.RunFor(1f);
-        var watch = Stopwatch.StartNew();
-        host.Load(venue.SceneName);
-        double first = watch.Elapsed.TotalMilliseconds;
-        watch.Restart();
-        host.Load(venue.SceneName);
-        Console.WriteLine($"{venue.SceneName}: scene built in {first:F0} ms (first load), {watch.Elapsed.TotalMilliseconds:F0} ms on a reload");
-        host.Step();
-        host.Click("HUD/SelectControl/Panel/Confirm");
+        using var host = BenchScene.AfterMenu(dir, 1f);
+        var (first, reload) = BenchScene.TimedLoads(host, venue.SceneName);
+        Console.WriteLine($"{venue.SceneName}: scene built in {first:F0} ms (first load), {reload:F0} ms on a reload");
+        BenchScene.ConfirmControls(host);
         var game = host.FindFirst<GameController>()!;
         host.RunUntil(() => game.timerStarted, 6f);
         var car = game.curCar!.GetComponent<VehicleController>()!;
         var path = host.FindFirst<CourseInfo>()!.path!;
         var driver = new CourseDriver(new AutoDriver(host.FindFirst<InputManager3>()!, car)
         {
-            SteerWith = s => host.SetTilt(new System.Numerics.Vector3(s, -0.75f, -0.66f)),
+            SteerWith = BenchScene.TiltSteering(host),
             PedalsWith = (a, b) => { host.HoldKey(Platform.Input.KeyCode.W, a); host.HoldKey(Platform.Input.KeyCode.S, b); },
         }, car, path);
         float? finished = null;

@@ -17,6 +17,8 @@ internal sealed class FrameStats
     private long lastFrameEnd;
     private long allocatedAtWarmUp = -1;
     private long allocatedAtEnd;
+    /// <summary>Measured frames that allocated anything: events (a car appearing, a route planned), not the loop.</summary>
+    private int allocatingFrames;
 
     /// <summary>
     /// <paramref name="launchOffsetMs"/>: how long the process ran before the stopwatch started;
@@ -58,7 +60,9 @@ internal sealed class FrameStats
         mainTris.Add(mainTriangles);
         shadowDraws.Add(shadowDrawCalls);
         shadowTris.Add(shadowTriangles);
-        allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (mainTris.Count > 1 && now != allocatedAtEnd) allocatingFrames++;
+        allocatedAtEnd = now;
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -77,7 +81,7 @@ internal sealed class FrameStats
             $"FRAMESTATS scene={scene} quality={quality} frames={frameMs.Count} median_frame_ms={PercentileMs(frameMs, 0.5):F2} " +
             $"p90_frame_ms={PercentileMs(frameMs, 0.9):F2} main_triangles={Median(mainTris)} main_draw_calls={Median(mainDraws)} " +
             $"shadow_triangles={Median(shadowTris)} shadow_draw_calls={Median(shadowDraws)} window_ms={WindowReadyMs + launchOffsetMs:F0} " +
-            $"first_frame_ms={FirstFrameMs:F0} alloc_bytes_per_frame={bytesPerFrame:F1} peak_mb={PeakResidentMb():F0}");
+            $"first_frame_ms={FirstFrameMs:F0} alloc_bytes_per_frame={bytesPerFrame:F1} alloc_frames={allocatingFrames} peak_mb={PeakResidentMb():F0}");
     }
 
     private static int Median(List<int> values)

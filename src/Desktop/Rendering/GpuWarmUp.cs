@@ -5,13 +5,15 @@ namespace CityRide.Desktop.Rendering;
 
 /// <summary>
 /// Puts everything a new scene may draw outside the merged cells on the GPU at once: meshes with their lighter
-/// forms and shadow stand-ins, and their materials' textures, so nothing is uploaded (or allocated) while
-/// driving. Static pieces are left to the batcher, which uploads them merged.
+/// forms and shadow stand-ins, their materials' textures and the interface's pictures, so nothing is uploaded
+/// (or allocated) while driving. Static pieces are left to the batcher, which uploads them merged.
 /// </summary>
 internal static class GpuWarmUp
 {
-    public static void Run(List<RenderItem> items, MeshCache meshes, TextureCache textures)
+    public static void Run(SceneCollector scene, MeshCache meshes, TextureCache textures)
     {
+        foreach (var texture in scene.NewSceneTextures) textures.Get(texture);
+        var items = scene.NewScene;
         foreach (var item in items)
         {
             if (item.Filter?.SharedMesh is not { } mesh || item.Renderer.SharedMaterial is not { } material) continue;

@@ -22,6 +22,8 @@ internal sealed class SceneCollector
     public List<LensFlare> Flares { get; } = [];
     /// <summary>After a scene load: every renderer of the scene, drawn now or not (pooled cars, hidden props).</summary>
     public List<RenderItem> NewScene { get; } = [];
+    /// <summary>After a scene load: the pictures its interface shows, shown now or not.</summary>
+    public List<Texture> NewSceneTextures { get; } = [];
     /// <summary>Every renderer met and not yet gone, drawn this frame or not.</summary>
     public Dictionary<MeshRenderer, RenderItem>.ValueCollection Known => items.Values;
     public Camera? Camera { get; private set; }
@@ -31,6 +33,7 @@ internal sealed class SceneCollector
     {
         frame++;
         NewScene.Clear();
+        NewSceneTextures.Clear();
         if (runtime.Scenes.LoadCount != sceneLoads)
         {
             sceneLoads = runtime.Scenes.LoadCount;
@@ -73,6 +76,12 @@ internal sealed class SceneCollector
                 if (!items.TryGetValue(renderer, out var item)) items[renderer] = item = new RenderItem(renderer);
                 item.Filter = obj.GetComponent<MeshFilter>();
                 NewScene.Add(item);
+            }
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var sprite = components[i] switch { Image image => image.Sprite, ViewportImage view => view.Sprite, _ => null };
+                if (sprite?.Texture is { } texture) NewSceneTextures.Add(texture);
             }
             for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push((t.GetChild(i), false));
         }

@@ -32,11 +32,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Levels of static chunks hand over across a band this fraction of the switch distance wide.</summary>
     private const float FadeBand = 0.2f;
 
-    private sealed class ByKey : IComparer<DrawCommand>
-    {
-        public static readonly ByKey Instance = new();
-        public int Compare(DrawCommand a, DrawCommand b) => a.Key.CompareTo(b.Key);
-    }
+    // A Comparison, not an IComparer: List.Sort wraps a comparer in a new delegate on every call.
+    private static readonly Comparison<DrawCommand> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     private readonly TextureCache textures = new();
     private readonly MeshCache meshes = new();
@@ -77,7 +74,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var known in scene.Known)
                 if (known.Filter?.SharedMesh is { } held) meshes.Touch(held);
         meshes.BeginFrame();
-        if (scene.NewScene.Count > 0) GpuWarmUp.Run(scene.NewScene, meshes, textures);
+        if (scene.NewScene.Count > 0 || scene.NewSceneTextures.Count > 0) GpuWarmUp.Run(scene, meshes, textures);
         bounds.BeginFrame();
         Main.Clear();
         Shadow.Clear();
@@ -203,8 +200,8 @@ internal sealed class SceneRenderer : IDisposable
             if (chunk.Lod is { } lod) AddLevels(chunk, lod, view.Position, MathF.Sqrt(nearest), d);
             else opaque.Add(new DrawCommand(null, chunk, d));
         }
-        opaque.Sort(ByKey.Instance);
-        transparent.Sort(ByKey.Instance);
+        opaque.Sort(ByKey);
+        transparent.Sort(ByKey);
     }
 
     /// <summary>

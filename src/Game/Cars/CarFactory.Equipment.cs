@@ -21,20 +21,20 @@ public static partial class CarFactory
         SceneObject Flasher(string name, int side)
         {
             var o = new SceneObject(name, lamps.Transform);
-            Piece(o, "Front", m.FrontFlasherGlow[side], CarMaterials.FlasherGlow, shadows: false);
-            Piece(o, "Rear", m.RearFlasherGlow[side], CarMaterials.FlasherGlow, shadows: false);
+            Piece(o, "Front", m.FrontFlasherGlow[side], m.Materials.FlasherGlow, shadows: false);
+            Piece(o, "Rear", m.RearFlasherGlow[side], m.Materials.FlasherGlow, shadows: false);
             o.SetActive(false);
             return o;
         }
         return root.AddComponent<CarLights>(l =>
         {
-            l.frontLightL = Lamp("HeadLampL", m.HeadGlow[0], CarMaterials.HeadGlow);
-            l.frontLightR = Lamp("HeadLampR", m.HeadGlow[1], CarMaterials.HeadGlow);
-            l.projector = Lamp("Projector", m.Beam, CarMaterials.Beam);
-            l.brakeLightL = Lamp("BrakeL", m.BrakeGlow[0], CarMaterials.BrakeGlow);
-            l.brakeLightR = Lamp("BrakeR", m.BrakeGlow[1], CarMaterials.BrakeGlow);
-            l.reverseLightL = Lamp("ReverseL", m.ReverseGlow[0], CarMaterials.ReverseGlow);
-            l.reverseLightR = Lamp("ReverseR", m.ReverseGlow[1], CarMaterials.ReverseGlow);
+            l.frontLightL = Lamp("HeadLampL", m.HeadGlow[0], m.Materials.HeadGlow);
+            l.frontLightR = Lamp("HeadLampR", m.HeadGlow[1], m.Materials.HeadGlow);
+            l.projector = Lamp("Projector", m.Beam, m.Materials.Beam);
+            l.brakeLightL = Lamp("BrakeL", m.BrakeGlow[0], m.Materials.BrakeGlow);
+            l.brakeLightR = Lamp("BrakeR", m.BrakeGlow[1], m.Materials.BrakeGlow);
+            l.reverseLightL = Lamp("ReverseL", m.ReverseGlow[0], m.Materials.ReverseGlow);
+            l.reverseLightR = Lamp("ReverseR", m.ReverseGlow[1], m.Materials.ReverseGlow);
             l.flashLightL = Flasher("FlasherL", 0);
             l.flashLightR = Flasher("FlasherR", 1);
             l.defaultIsOn = false;
@@ -45,11 +45,11 @@ public static partial class CarFactory
     {
         var police = new SceneObject("PoliceLights", root.Transform);
         police.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -0.3f);
-        Piece(police, "Bar", m.LightBar, CarMaterials.Trim);
-        Piece(police, "LensRed", m.LightBarLens[0], CarMaterials.PoliceRedLens);
-        Piece(police, "LensBlue", m.LightBarLens[1], CarMaterials.PoliceBlueLens);
-        var red = Piece(police, "Red", m.LightBarGlow[0], CarMaterials.PoliceRedGlow, shadows: false).SceneObject;
-        var blue = Piece(police, "Blue", m.LightBarGlow[1], CarMaterials.PoliceBlueGlow, shadows: false).SceneObject;
+        Piece(police, "Bar", m.LightBar, m.Materials.Trim);
+        Piece(police, "LensRed", m.LightBarLens[0], m.Materials.PoliceRedLens);
+        Piece(police, "LensBlue", m.LightBarLens[1], m.Materials.PoliceBlueLens);
+        var red = Piece(police, "Red", m.LightBarGlow[0], m.Materials.PoliceRedGlow, shadows: false).SceneObject;
+        var blue = Piece(police, "Blue", m.LightBarGlow[1], m.Materials.PoliceBlueGlow, shadows: false).SceneObject;
         red.SetActive(false);
         blue.SetActive(false);
         police.AddComponent<AudioSource>(a => { a.Clip = ArtCatalog.Sound(ArtNames.Sounds.SirenLoop); a.Loop = true; });
@@ -58,7 +58,7 @@ public static partial class CarFactory
 
         var taxi = new SceneObject("TaxiSign", root.Transform);
         taxi.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -0.3f);
-        Piece(taxi, "Sign", m.TaxiSign, CarMaterials.TaxiSign);
+        Piece(taxi, "Sign", m.TaxiSign, m.Materials.TaxiSign);
         taxi.SetActive(false);
 
         root.AddComponent<CarStuffs>(s =>

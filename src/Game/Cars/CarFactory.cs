@@ -85,15 +85,15 @@ public static partial class CarFactory
             Piece(root, "Body", m.Body, paintMaterial),
             Piece(root, "FrontBumper", m.FrontBumper, paintMaterial),
             Piece(root, "RearBumper", m.RearBumper, paintMaterial),
-            Piece(root, "Sills", m.Sills, CarMaterials.Trim),
+            Piece(root, "Sills", m.Sills, m.Materials.Trim),
             Piece(root, "Spoiler", m.Spoiler, paintMaterial),
             Piece(root, "Mirrors", m.Mirrors, paintMaterial),
-            Piece(root, "Windows", m.Windows, CarMaterials.Glass),
-            Piece(root, "HeadLights", m.HeadLights, CarMaterials.LampLens),
-            Piece(root, "RearLights", m.RearLights, CarMaterials.LampLens),
-            Piece(root, "Grille", m.Grille, CarMaterials.Trim),
-            Piece(root, "Plates", m.Plates, CarMaterials.Plate),
-            Piece(root, "Trim", m.Trim, CarMaterials.Trim),
+            Piece(root, "Windows", m.Windows, m.Materials.Glass),
+            Piece(root, "HeadLights", m.HeadLights, m.Materials.LampLens),
+            Piece(root, "RearLights", m.RearLights, m.Materials.LampLens),
+            Piece(root, "Grille", m.Grille, m.Materials.Trim),
+            Piece(root, "Plates", m.Plates, m.Materials.Plate),
+            Piece(root, "Trim", m.Trim, m.Materials.Trim),
         ];
     }
 
@@ -108,10 +108,10 @@ public static partial class CarFactory
             var pivot = new SceneObject(names[i], root.Transform);
             var mount = s.WheelMounts[i];
             pivot.Transform.LocalPosition = mount - new Vector3(0f, s.SuspensionRestLength - sag, 0f);
-            var tyre = Piece(pivot, "Tyre", m.Tyre, CarMaterials.Tyre).SceneObject;
+            var tyre = Piece(pivot, "Tyre", m.Tyre, m.Materials.Tyre).SceneObject;
             // Left wheels turn their outer face (+X) outwards.
             if (mount.X < 0) tyre.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-            Piece(tyre, "Rim", m.Rim, CarMaterials.Rim);
+            Piece(tyre, "Rim", m.Rim, m.Materials.Rim);
             result[i] = pivot.Transform;
         }
         return result;

@@ -29,7 +29,7 @@ public static class CarLineupScene
     /// <summary>One car close up, three-quarters from the front (or the back).</summary>
     public static void BuildOne(SceneContext ctx, int index, int part, bool rear)
     {
-        ProvingGround.Build();
+        ProvingGround.Build(GroundTextures.For(ctx.Runtime.Services));
         var car = ctx.Runtime.Instantiate(PlayerCarTemplate.Load(ctx, index), Vector3.Zero, MathUtil.FromEuler(new Vector3(0f, rear ? 210f : 30f, 0f)));
         car.Name = "Car" + index;
         car.AddComponent<LineupDresser>(d => { d.colour = LineupColours[index % LineupColours.Length]; d.part = part; });
@@ -48,7 +48,7 @@ public static class CarLineupScene
 
     public static void Build(SceneContext ctx, int part, string view)
     {
-        ProvingGround.Build();
+        ProvingGround.Build(GroundTextures.For(ctx.Runtime.Services));
         bool side = view == "side";
         float yaw = view switch { "rear" => 215f, "side" => 0f, _ => 35f };
         for (int i = 0; i < CarCatalog.Count; i++)

@@ -10,13 +10,18 @@ namespace CityRide.Game.Cars;
 public sealed class CarMeshCache
 {
     // PublicationOnly: a build that failed ahead is not remembered as failed.
-    private readonly Lazy<CarMeshSet>[] sets = [.. CarDesigns.All.Select(d => new Lazy<CarMeshSet>(() => new CarMeshSet(d, CarMeshSet.DrivableSpacing), LazyThreadSafetyMode.PublicationOnly))];
+    private readonly Lazy<CarMeshSet>[] sets;
     private readonly Dictionary<int, Task> ahead = [];
     private readonly Action<string> log;
 
-    private CarMeshCache(Action<string> log) => this.log = log;
+    private CarMeshCache(Action<string> log)
+    {
+        this.log = log;
+        var materials = new CarMaterialSet();
+        sets = [.. CarDesigns.All.Select(d => new Lazy<CarMeshSet>(() => new CarMeshSet(d, CarMeshSet.DrivableSpacing, materials), LazyThreadSafetyMode.PublicationOnly))];
+    }
 
-    public static CarMeshCache For(GameRuntime runtime) => runtime.Services.GetOrAdd(() => new CarMeshCache(runtime.Log.Write));
+    public static CarMeshCache For(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r => new CarMeshCache(r.Log.Write));
 
     public int Count => sets.Length;
 

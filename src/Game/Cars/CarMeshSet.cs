@@ -14,8 +14,9 @@ public sealed class CarMeshSet
 
     /// <param name="stationSpacing">Scales the distance between body sections: above 1 gives a lighter body for
     /// display only (the menu), where software rendering pays for every triangle.</param>
-    public CarMeshSet(CarDesign design, float stationSpacing = 1f)
+    public CarMeshSet(CarDesign design, float stationSpacing = 1f, CarMaterialSet? materials = null)
     {
+        Materials = materials ?? new CarMaterialSet();
         var profile = design.Profile;
         float wheelRadius = design.Handling().WheelRadius;
         Surface = new BodySurface(profile);
@@ -103,6 +104,8 @@ public sealed class CarMeshSet
     /// <summary>The car for show (the menu): the same meshes as the drivable one.</summary>
     public static CarMeshSet HatchbackShow => For(0);
 
+    /// <summary>The shared materials these meshes are drawn with (the runtime's, when it keeps the meshes).</summary>
+    public CarMaterialSet Materials { get; }
     public BodySurface Surface { get; }
     public float RoofY { get; }
     public Mesh Body { get; }

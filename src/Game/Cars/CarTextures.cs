@@ -4,13 +4,13 @@ using SkiaSharp;
 
 namespace CityRide.Game.Cars;
 
-/// <summary>Small painted textures for the car: the taxi roof sign and the number plate.</summary>
-public static class CarTextures
+/// <summary>Small painted textures for the car: the taxi roof sign and the number plate, each painted on first use.</summary>
+public sealed class CarTextures
 {
     private static readonly Lazy<SKTypeface> Bold = new(() =>
         SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyleWeight.Bold, SKFontStyleWidth.Condensed, SKFontStyleSlant.Upright) ?? SKTypeface.Default);
 
-    private static readonly Lazy<Texture> TaxiTexture = new(() => SpritePainter.Render("car_taxi_sign", 256, 96, c =>
+    private readonly Lazy<Texture> taxi = new(() => SpritePainter.Render("car_taxi_sign", 256, 96, c =>
     {
         c.Clear(new SKColor(255, 196, 32));
         using var checker = new SKPaint { Color = new SKColor(20, 20, 24), IsAntialias = true };
@@ -18,7 +18,7 @@ public static class CarTextures
         CentredText(c, "TAXI", 256, 96, 62, new SKColor(20, 20, 24), 10);
     }));
 
-    private static readonly Lazy<Texture> PlateTexture = new(() => SpritePainter.Render("car_plate", 256, 56, c =>
+    private readonly Lazy<Texture> plate = new(() => SpritePainter.Render("car_plate", 256, 56, c =>
     {
         c.Clear(new SKColor(240, 240, 232));
         using var frame = new SKPaint { Color = new SKColor(30, 32, 40), Style = SKPaintStyle.Stroke, StrokeWidth = 4, IsAntialias = true };
@@ -29,12 +29,12 @@ public static class CarTextures
     }));
 
     /// <summary>"TAXI" on yellow over a checker band; the bottom-left corner is plain yellow for the sign's other faces.</summary>
-    public static Texture Taxi => TaxiTexture.Value;
+    public Texture Taxi => taxi.Value;
 
-    public static Texture Plate => PlateTexture.Value;
+    public Texture Plate => plate.Value;
 
     /// <summary>Plain white: lets a fitted piece keep its own colour when the car is repainted (paint skips textured pieces).</summary>
-    public static Texture White { get; } = new("white", 4, 4, [.. Enumerable.Repeat((byte)255, 4 * 4 * 4)]);
+    public Texture White { get; } = new("white", 4, 4, [.. Enumerable.Repeat((byte)255, 4 * 4 * 4)]);
 
     private static void CentredText(SKCanvas c, string text, float width, float height, float size, SKColor colour, float dy)
     {

@@ -32,31 +32,31 @@ public static class CarTuning
         var t = m.Tuning;
         var b = new Builder(design, node, mounts.Transform, car.Paint, paint);
         b.Fitted(CarPartCategories.BumperFront, Stock(root, "FrontBumper"),
-            ("Sport", [Piece("FrontSport", t.FrontSport, null), Piece("Splitter", t.FrontSplitter, CarMaterials.FittedTrim)]),
-            ("Rugged", [Piece("FrontRugged", t.FrontRugged, null), Piece("BullBar", t.BullBar, CarMaterials.FittedChrome)]));
+            ("Sport", [Piece("FrontSport", t.FrontSport, null), Piece("Splitter", t.FrontSplitter, m.Materials.FittedTrim)]),
+            ("Rugged", [Piece("FrontRugged", t.FrontRugged, null), Piece("BullBar", t.BullBar, m.Materials.FittedChrome)]));
         b.Fitted(CarPartCategories.BumperRear, Stock(root, "RearBumper"),
-            ("Sport", [Piece("RearSport", t.RearSport, null), Piece("Diffuser", t.Diffuser, CarMaterials.FittedTrim)]),
-            ("Rugged", [Piece("RearRugged", t.RearRugged, null), Piece("TowStep", t.TowStep, CarMaterials.FittedTrim)]));
+            ("Sport", [Piece("RearSport", t.RearSport, null), Piece("Diffuser", t.Diffuser, m.Materials.FittedTrim)]),
+            ("Rugged", [Piece("RearRugged", t.RearRugged, null), Piece("TowStep", t.TowStep, m.Materials.FittedTrim)]));
         b.Fitted(CarPartCategories.Porog, Stock(root, "Sills"),
             ("Skirts", [Piece("Skirts", t.Skirts, null)]),
-            ("Steps", [Piece("SideSteps", t.SideSteps, CarMaterials.FittedChrome)]));
+            ("Steps", [Piece("SideSteps", t.SideSteps, m.Materials.FittedChrome)]));
         b.Fitted(CarPartCategories.Spoyler, Stock(root, "Spoiler"),
-            ("Wing", [Piece("Wing", t.Wing, null), Piece("Stands", t.WingStands, CarMaterials.FittedTrim)]),
+            ("Wing", [Piece("Wing", t.Wing, null), Piece("Stands", t.WingStands, m.Materials.FittedTrim)]),
             ("Lip", [Piece("Lip", t.Lip, null)]));
         b.Fitted(CarPartCategories.RearLights, Stock(root, "RearLights"),
-            ("LightBar", [Piece("TailSmoked", t.TailSmoked, CarMaterials.FittedLens)]),
-            ("Clear", [Piece("TailClear", t.TailClear, CarMaterials.FittedLens)]));
+            ("LightBar", [Piece("TailSmoked", t.TailSmoked, m.Materials.FittedLens)]),
+            ("Clear", [Piece("TailClear", t.TailClear, m.Materials.FittedLens)]));
         b.Fitted(CarPartCategories.HeadLights, Stock(root, "HeadLights"),
-            ("Projector", [Piece("HeadSmoked", t.HeadSmoked, CarMaterials.FittedLens)]),
-            ("Brow", [Piece("HeadClear", t.HeadClear, CarMaterials.FittedLens)]));
+            ("Projector", [Piece("HeadSmoked", t.HeadSmoked, m.Materials.FittedLens)]),
+            ("Brow", [Piece("HeadClear", t.HeadClear, m.Materials.FittedLens)]));
         // The pickup's alternatives lift it; the others sit lower.
         float[] heights = design.Model.Index == 4 ? [0f, 0.04f, -0.07f] : [0f, 0.03f, 0.06f];
         b.Lowering(heights, car.Wheels, car.LoweredParts);
         var windows = root.Transform.Find("Windows");
-        b.Films(windows, [CarMaterials.Glass, CarMaterials.GlassDark, CarMaterials.GlassLimo, CarMaterials.GlassBlue]);
+        b.Films(windows, [m.Materials.Glass, m.Materials.GlassDark, m.Materials.GlassLimo, m.Materials.GlassBlue]);
         b.WheelSets(car.Tyres, car.Wheels,
-            ("Sport", Wheel("SportWheel", t.SportTyre, t.SportRim)),
-            ("Rugged", Wheel("RuggedWheel", t.RuggedTyre, t.RuggedRim)));
+            ("Sport", Wheel("SportWheel", t.SportTyre, t.SportRim, m.Materials)),
+            ("Rugged", Wheel("RuggedWheel", t.RuggedTyre, t.RuggedRim, m.Materials)));
         return node;
     }
 
@@ -72,12 +72,12 @@ public static class CarTuning
     private static (string Name, Mesh Mesh, Material? Material) Piece(string name, Mesh mesh, Material? material) => (name, mesh, material);
 
     /// <summary>A wheel model: the tyre with its rim as a child; neither is painted.</summary>
-    private static SceneObject Wheel(string name, Mesh tyre, Mesh rim)
+    private static SceneObject Wheel(string name, Mesh tyre, Mesh rim, CarMaterialSet materials)
     {
         var model = SceneObject.CreateTemplate(name);
         model.AddComponent<MeshFilter>(f => f.SharedMesh = tyre);
-        model.AddComponent<MeshRenderer>(r => r.SharedMaterial = CarMaterials.Tyre);
-        CarFactory.Piece(model, "Rim", rim, CarMaterials.FittedRim);
+        model.AddComponent<MeshRenderer>(r => r.SharedMaterial = materials.Tyre);
+        CarFactory.Piece(model, "Rim", rim, materials.FittedRim);
         return model;
     }
 

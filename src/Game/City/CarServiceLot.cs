@@ -40,7 +40,7 @@ internal static class CarServiceLot
         CityObjects.Solid(shop, new Vector3(hw - side / 2, WallHeight / 2, front - Wall / 2), new Vector3(side, WallHeight, Wall));
         CityObjects.Solid(shop, new Vector3(0, (DoorHeight + WallHeight) / 2, front - Wall / 2), new Vector3(DoorWidth, WallHeight - DoorHeight, Wall));
         CityObjects.Solid(shop, new Vector3(0, WallHeight + 0.2f, (back + front) / 2), new Vector3(w, 0.4f, front - back));
-        Sign(shop.Transform, new Vector3(0, DoorHeight + 0.75f, front + 0.1f));
+        Sign(city.Art.Signs, shop.Transform, new Vector3(0, DoorHeight + 0.75f, front + 0.1f));
         HallLight(root, new Vector3(0, WallHeight - 1.3f, (back + inner) / 2));
 
         // A roller door: the leaf slides along its local Z, which its frame turns to point up.
@@ -136,12 +136,12 @@ internal static class CarServiceLot
     }
 
     /// <summary>The "SERVICE" board over the door.</summary>
-    private static void Sign(Transform parent, Vector3 at)
+    private static void Sign(SignTextures signs, Transform parent, Vector3 at)
     {
         var board = new MeshBuilder();
         board.AddQuad(new(-2.8f, -0.7f, 0), new(-2.8f, 0.7f, 0), new(2.8f, 0.7f, 0), new(2.8f, -0.7f, 0), Color.White);
         var mesh = TurnAround(board.Build("service_board"));
-        CityObjects.Static(parent, "ServiceBoard", at, mesh, CityMaterials.Sign("City/service_board", SignTextures.Service));
+        CityObjects.Static(parent, "ServiceBoard", at, mesh, CityMaterials.Sign("City/service_board", signs.Service));
     }
 
     /// <summary>
@@ -164,7 +164,7 @@ internal static class CarServiceLot
         strip.AddQuad(new(-0.7f, 0, z1 + 0.2f), new(-0.7f, 0, z1 + 0.2f + len), new(0.7f, 0, z1 + 0.2f + len), new(0.7f, 0, z1 + 0.2f),
             Color.White, new Platform.Rendering.RectF(0, len / 1.4f, 1, -len / 1.4f));
         var arrows = CityObjects.Dynamic(root, "BayArrows", new Vector3(0, 0.035f, 0), strip.Build("bay_arrows"),
-            CityMaterials.Sign("City/bay_arrows", SignTextures.Arrows));
+            CityMaterials.Sign("City/bay_arrows", city.Art.Signs.Arrows));
         arrows.AddComponent<MovingTexture>(m => { m.direction = Direction.Down; m.scrollSpeed = 0.8f; });
 
         // The spinning sign on a pole at the corner of the forecourt.
@@ -180,7 +180,7 @@ internal static class CarServiceLot
         both.Append(one, Matrix4x4.Identity);
         both.Append(TurnAround(one), Matrix4x4.Identity);
         var spinner = CityObjects.Dynamic(poleObject.Transform, "SpinningSign", new Vector3(0, 5.7f, 0), both.Build("service_spin"),
-            CityMaterials.Sign("City/service_spin", SignTextures.Service));
+            CityMaterials.Sign("City/service_spin", city.Art.Signs.Service));
         spinner.AddComponent<Rotate>();
     }
 }

@@ -17,8 +17,10 @@ internal sealed class CityBuild
 
     private readonly Dictionary<string, Transform> groups = [];
 
-    public CityBuild(CityMap map, SceneObject root, CharacterArt characters)
+    public CityBuild(CityMap map, SceneObject root, CharacterArt characters, CityArt art)
     {
+        Art = art;
+        Materials = new CityMaterials(art.Facades);
         Map = map;
         Root = root;
         Characters = characters;
@@ -30,7 +32,9 @@ internal sealed class CityBuild
     public CharacterArt Characters { get; }
     public SceneObject Root { get; }
     public CityLayout Layout { get; }
-    public CityMaterials Materials { get; } = new();
+    /// <summary>The runtime's city textures and shared meshes.</summary>
+    public CityArt Art { get; }
+    public CityMaterials Materials { get; }
     /// <summary>Flat surfaces that cast no shadows: roads, pavements, lawns, squares.</summary>
     public ChunkedMesh Ground { get; } = new(ChunkSize);
     /// <summary>Small solid-looking things without colliders: benches, fences, bins, planters.</summary>

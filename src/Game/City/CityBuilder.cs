@@ -20,7 +20,7 @@ public static class CityBuilder
         // An edited map with mistakes still builds; the log says what to fix.
         foreach (var problem in CityMapCheck.Problems(map)) ctx.Runtime.Log.Write("City map: " + problem);
         var root = ctx.Create("City");
-        var city = new CityBuild(map, root, CharacterArt.Of(ctx.Resources));
+        var city = new CityBuild(map, root, CharacterArt.Of(ctx.Resources), CityArt.For(ctx.Runtime.Services));
         CityEdge.Build(city);
         Streets.Build(city);
         Lots.Build(city);

@@ -15,13 +15,13 @@ public sealed class CityMaterials
     private readonly Material[] facades;
     private readonly Material[] shopfronts;
 
-    public CityMaterials()
+    public CityMaterials(FacadeTextures textures)
     {
         LampGlow.Color = CityPalette.LampHead;
         LampGlow.SetColor("_EmissionColor", CityPalette.LampGlow);
         var styles = Enum.GetValues<FacadeStyle>();
-        facades = [.. styles.Select(s => new Material("City/facade_" + s.ToString().ToLowerInvariant()) { MainTexture = FacadeTextures.Upper(s) })];
-        shopfronts = [.. styles.Select(s => new Material("City/shop_" + s.ToString().ToLowerInvariant()) { MainTexture = FacadeTextures.Shop(s) })];
+        facades = [.. styles.Select(s => new Material("City/facade_" + s.ToString().ToLowerInvariant()) { MainTexture = textures.Upper(s) })];
+        shopfronts = [.. styles.Select(s => new Material("City/shop_" + s.ToString().ToLowerInvariant()) { MainTexture = textures.Shop(s) })];
     }
 
     /// <summary>Upper floors, roofs and trims of a facade style.</summary>

@@ -9,21 +9,21 @@ public enum FacadeStyle { Flats, Office, Brick }
 /// <summary>
 /// Two repeating textures per style, each one bay wide: an upper floor (3 m x 3.2 m) and a shop floor (3 m x 4 m).
 /// Walls are white so the vertex colour tints them; the upper floor's first rows are plain white for
-/// <see cref="CityShapes.PlainUv"/>. Painted once per run and shared.
+/// <see cref="CityShapes.PlainUv"/>. Each style painted on first use and shared for the runtime's life.
 /// </summary>
-public static class FacadeTextures
+public sealed class FacadeTextures
 {
     public const int Width = 128, Tile = 128;
 
-    private static readonly Lazy<(Texture Upper, Texture Shop)>[] Cache =
+    private readonly Lazy<(Texture Upper, Texture Shop)>[] painted =
     [
         new(() => Paint("City/facade_flats", Flats)),
         new(() => Paint("City/facade_office", Office)),
         new(() => Paint("City/facade_brick", Brick)),
     ];
 
-    public static Texture Upper(FacadeStyle style) => Cache[(int)style].Value.Upper;
-    public static Texture Shop(FacadeStyle style) => Cache[(int)style].Value.Shop;
+    public Texture Upper(FacadeStyle style) => painted[(int)style].Value.Upper;
+    public Texture Shop(FacadeStyle style) => painted[(int)style].Value.Shop;
 
     /// <summary>Both floors are drawn on one canvas (upper on top) and cut apart.</summary>
     private static (Texture, Texture) Paint(string name, Action<SKCanvas> draw)

@@ -129,7 +129,7 @@ internal static class Parks
                     if (MathF.Abs(at.X - mid.X) < PathHalf + 2f || MathF.Abs(at.Z - mid.Z) < PathHalf + 2f) continue;
                     if (Vector3.Distance(at, mid) < 7f || (kiosk is { } k && Vector3.Distance(at, k) < 5f)) continue;
                     if (rng.NextDouble() < 0.25) continue;
-                    var tree = CityObjects.Static(parent, $"Tree_{n++}", at, TreeMeshes.Pick(rng), city.Materials.Plain, yaw: rng.Next(0, 360));
+                    var tree = CityObjects.Static(parent, $"Tree_{n++}", at, city.Art.Trees.Pick(rng), city.Materials.Plain, yaw: rng.Next(0, 360));
                     CityObjects.Solid(tree, new Vector3(0, 1.5f, 0), new Vector3(TreeMeshes.TrunkRadius * 2.4f, 3f, TreeMeshes.TrunkRadius * 2.4f));
                 }
             }

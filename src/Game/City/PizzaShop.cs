@@ -10,7 +10,6 @@ namespace CityRide.Game.City;
 internal static class PizzaShop
 {
     private const int Floors = 2;
-    private static readonly Mesh Disc = Meshes.Cylinder(1.5f, 0.25f, 24, true, MeshAxis.Z);
 
     public static void Build(CityBuild city)
     {
@@ -37,8 +36,8 @@ internal static class PizzaShop
             CityObjects.Solid(building, new Vector3(0, height / 2, 0), new Vector3(CityMap.CellSize, height, CityMap.CellSize));
             CityObjects.Static(building.Transform, "Shops", Vector3.Zero, shops.Build("pizza_shops"), city.Materials.Shopfront(FacadeStyle.Brick));
 
-            var sign = CityObjects.Dynamic(root, "PizzaSign", new Vector3(0, height + 4.1f, 0), Disc,
-                new Material("City/pizza_sign") { MainTexture = SignTextures.Pizza });
+            var sign = CityObjects.Dynamic(root, "PizzaSign", new Vector3(0, height + 4.1f, 0), city.Art.PizzaDisc,
+                new Material("City/pizza_sign") { MainTexture = city.Art.Signs.Pizza });
             sign.AddComponent<Rotate>();
             var spot = CityBuild.KerbsideMarker(city.Group("Spots"), $"Pizza_{p.X}_{p.Y}", lot.FrontEdge, front);
             city.Layout.pizzaShops.Add(spot.Transform);

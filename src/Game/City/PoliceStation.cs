@@ -40,7 +40,7 @@ internal static class PoliceStation
         var board = new MeshBuilder();
         board.AddQuad(new(-3f, -0.75f, 0), new(-3f, 0.75f, 0), new(3f, 0.75f, 0), new(3f, -0.75f, 0), Color.White);
         CityObjects.Static(root, "PoliceSign", new Vector3(0, BuildingMesh.GroundFloor + 1.2f, max.Y + 0.08f),
-            CarServiceLot.TurnAround(board.Build("police_sign")), CityMaterials.Sign("City/police_sign", SignTextures.Police));
+            CarServiceLot.TurnAround(board.Build("police_sign")), CityMaterials.Sign("City/police_sign", city.Art.Signs.Police));
 
         Flare(root, "FlareRed", lightsAt[0] + new Vector3(0, 0.6f, 0), new Color(1f, 0.2f, 0.15f), startOn: true);
         Flare(root, "FlareBlue", lightsAt[1] + new Vector3(0, 0.6f, 0), new Color(0.25f, 0.45f, 1f), startOn: false);

@@ -40,7 +40,7 @@ internal static class RecordShop
             CityObjects.Static(root, "ShopWindow", Vector3.Zero, glass.Build("shop_glass"), city.Materials.Glass, castShadows: false);
 
             Player(city, root, new Vector3(0, Sill, Half - Recess / 2 - 0.2f));
-            Sign(root, new Vector3(0, BuildingMesh.GroundFloor + 0.15f, Half + 0.12f));
+            Sign(city.Art.Signs, root, new Vector3(0, BuildingMesh.GroundFloor + 0.15f, Half + 0.12f));
         }
     }
 
@@ -87,11 +87,11 @@ internal static class RecordShop
         player.AddComponent<RecordPlayerSwitch>();
     }
 
-    private static void Sign(Transform parent, Vector3 at)
+    private static void Sign(SignTextures signs, Transform parent, Vector3 at)
     {
         var board = new MeshBuilder();
         board.AddQuad(new(-2.6f, 0, 0), new(-2.6f, 1.3f, 0), new(2.6f, 1.3f, 0), new(2.6f, 0, 0), Color.White);
-        var material = new Material("City/music_sign", ShaderKind.ColorMask) { MainTexture = SignTextures.MusicMask };
+        var material = new Material("City/music_sign", ShaderKind.ColorMask) { MainTexture = signs.MusicMask };
         var sign = CityObjects.Dynamic(parent, "MusicSign", at, CarServiceLot.TurnAround(board.Build("music_sign")), material);
         sign.AddComponent<MaterialUpdateExample>(m => m.material = material);
     }

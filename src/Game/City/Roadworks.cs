@@ -14,8 +14,6 @@ namespace CityRide.Game.City;
 /// </summary>
 internal static class Roadworks
 {
-    private static readonly Mesh Cone = ConeMesh();
-    private static readonly Mesh Barrier = BarrierMesh();
 
     public static void Build(CityBuild city)
     {
@@ -30,9 +28,9 @@ internal static class Roadworks
             for (int i = 0; i < 6; i++)
             {
                 float z = -4.5f + i * 1.5f, x = 3.6f - Math.Min(i, 3) * 0.9f;
-                pieces.Add(CityObjects.Dynamic(root, $"Cone_{i}", new Vector3(x, 0.01f, z), Cone, city.Materials.Plain));
+                pieces.Add(CityObjects.Dynamic(root, $"Cone_{i}", new Vector3(x, 0.01f, z), city.Art.RoadworksCone, city.Materials.Plain));
             }
-            pieces.Add(CityObjects.Dynamic(root, "Barrier", new Vector3(2f, 0.01f, 4.4f), Barrier, city.Materials.Plain));
+            pieces.Add(CityObjects.Dynamic(root, "Barrier", new Vector3(2f, 0.01f, 4.4f), city.Art.RoadworksBarrier, city.Materials.Plain));
             var volume = new SceneObject("LaneVolume", root);
             volume.Transform.LocalPosition = new Vector3(2f, 1f, 0);
             volume.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3.8f, 2f, 11f); });
@@ -40,7 +38,7 @@ internal static class Roadworks
         }
     }
 
-    private static Mesh ConeMesh()
+    internal static Mesh ConeMesh()
     {
         var b = new MeshBuilder();
         var orange = new Color(1f, 0.45f, 0.1f);
@@ -51,7 +49,7 @@ internal static class Roadworks
         return b.Build("cone");
     }
 
-    private static Mesh BarrierMesh()
+    internal static Mesh BarrierMesh()
     {
         var b = new MeshBuilder();
         foreach (float x in new[] { -1.6f, 1.6f })

@@ -4,26 +4,26 @@ using SkiaSharp;
 
 namespace CityRide.Game.City;
 
-/// <summary>Painted signs of the city's landmarks, made once per run and shared.</summary>
-public static class SignTextures
+/// <summary>Painted signs of the city's landmarks, each made on first use and shared for the runtime's life.</summary>
+public sealed class SignTextures
 {
     private static readonly Lazy<SKTypeface> Bold = new(() =>
         SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyleWeight.Black, SKFontStyleWidth.Normal, SKFontStyleSlant.Upright) ?? SKTypeface.Default);
 
-    private static readonly Lazy<Texture> police = new(() => Board("City/sign_police", "POLICE", new SKColor(28, 64, 160), SKColors.White));
-    private static readonly Lazy<Texture> service = new(() => Board("City/sign_service", "SERVICE", new SKColor(240, 140, 30), SKColors.White));
-    private static readonly Lazy<Texture> pizza = new(() => SpritePainter.Render("City/sign_pizza", 256, 256, PaintPizza));
-    private static readonly Lazy<Texture> arrows = new(PaintArrows);
-    private static readonly Lazy<Texture> music = new(PaintMusicMask);
+    private readonly Lazy<Texture> police = new(() => Board("City/sign_police", "POLICE", new SKColor(28, 64, 160), SKColors.White));
+    private readonly Lazy<Texture> service = new(() => Board("City/sign_service", "SERVICE", new SKColor(240, 140, 30), SKColors.White));
+    private readonly Lazy<Texture> pizza = new(() => SpritePainter.Render("City/sign_pizza", 256, 256, PaintPizza));
+    private readonly Lazy<Texture> arrows = new(PaintArrows);
+    private readonly Lazy<Texture> music = new(PaintMusicMask);
 
-    public static Texture Police => police.Value;
-    public static Texture Service => service.Value;
+    public Texture Police => police.Value;
+    public Texture Service => service.Value;
     /// <summary>A round pizza filling the square, for the caps of a disc.</summary>
-    public static Texture Pizza => pizza.Value;
+    public Texture Pizza => pizza.Value;
     /// <summary>Chevrons pointing to the top of the texture (towards v = 0), repeating.</summary>
-    public static Texture Arrows => arrows.Value;
+    public Texture Arrows => arrows.Value;
     /// <summary>Channel mask for the colour-mask shader: letters red, outline green, panel blue, frame alpha.</summary>
-    public static Texture MusicMask => music.Value;
+    public Texture MusicMask => music.Value;
 
     private static Texture Board(string name, string text, SKColor background, SKColor ink) =>
         SpritePainter.Render(name, 512, 128, c =>

@@ -16,8 +16,6 @@ internal static class StreetLamps
     private const float PoleHeight = 6.2f, ArmLength = 1.6f, FromCentre = 4.6f;
     private const int BrokenEvery = 11;
 
-    private static readonly Mesh Pole = PoleMesh();
-    private static readonly Mesh Head = HeadMesh();
 
     private const float LotClearance = 4.8f;
 
@@ -38,7 +36,7 @@ internal static class StreetLamps
             // In front of a lot or square the pole stands aside, so a car drives straight off it onto the road.
             if (map.Kind(p.Step(outward)) is CellKind.Parking or CellKind.Square) pos += outward.TurnRight().Vector() * LotClearance;
             // The pole mesh reaches along its local +Z: turn it to face the road.
-            var lamp = CityObjects.Static(parent, $"Lamp_{n}", pos, Pole, city.Materials.Plain, yaw: outward.Opposite().Yaw());
+            var lamp = CityObjects.Static(parent, $"Lamp_{n}", pos, city.Art.LampPole, city.Materials.Plain, yaw: outward.Opposite().Yaw());
             CityObjects.Solid(lamp, new Vector3(0, PoleHeight / 2, 0), new Vector3(0.3f, PoleHeight, 0.3f));
             bool broken = n % BrokenEvery == 5;
             AddHead(city, lamp, broken);
@@ -52,13 +50,13 @@ internal static class StreetLamps
         var at = new Vector3(0, PoleHeight - 0.15f, ArmLength);
         if (!broken)
         {
-            CityObjects.Static(lamp.Transform, "Head", at, Head, city.Materials.LampGlow, castShadows: false);
+            CityObjects.Static(lamp.Transform, "Head", at, city.Art.LampHead, city.Materials.LampGlow, castShadows: false);
             return;
         }
         // Light parts under one parent, so the flicker switches them together and the pole stays.
         var lights = new SceneObject("Lights", lamp.Transform);
         lights.AddComponent<BrokenLamp>();
-        CityObjects.Dynamic(lights.Transform, "Head", at, Head, city.Materials.LampGlow);
+        CityObjects.Dynamic(lights.Transform, "Head", at, city.Art.LampHead, city.Materials.LampGlow);
         var glow = new SceneObject("Glow", lights.Transform);
         glow.Transform.LocalPosition = at - new Vector3(0, 0.4f, 0);
         glow.AddComponent<Light>(l =>
@@ -74,7 +72,7 @@ internal static class StreetLamps
     /// <summary>Beyond this the pole is a plain post and arm.</summary>
     public const float FarFrom = 45f;
 
-    private static Mesh PoleMesh()
+    internal static Mesh PoleMesh()
     {
         var b = new MeshBuilder();
         CityShapes.Cylinder(b, Vector3.Zero, 0.2f, 0.5f, CityPalette.LampPole);
@@ -88,7 +86,7 @@ internal static class StreetLamps
         return mesh;
     }
 
-    private static Mesh HeadMesh()
+    internal static Mesh HeadMesh()
     {
         var b = new MeshBuilder();
         CityShapes.Box(b, Vector3.Zero, new Vector3(0.45f, 0.16f, 0.8f), Color.White);

@@ -24,7 +24,7 @@ internal static class StreetTrees
             {
                 if (map.Kind(p.Step(side)) != CellKind.Building || rng.NextDouble() > 0.35) continue;
                 var tree = CityObjects.Static(parent, $"StreetTree_{n++}", city.Center(p) + side.Vector() * FromCentre,
-                    TreeMeshes.PickStreet(rng), city.Materials.Plain, yaw: rng.Next(0, 360));
+                    city.Art.Trees.PickStreet(rng), city.Materials.Plain, yaw: rng.Next(0, 360));
                 CityObjects.Solid(tree, new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3f, 0.4f));
                 city.Layout.streetTrees.Add(tree.Transform);
             }

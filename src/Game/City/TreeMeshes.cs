@@ -8,17 +8,17 @@ namespace CityRide.Game.City;
 /// A handful of tree shapes (round crowns and firs) shared by every tree of the city. Each has a far form of
 /// the same outline in a few faces, drawn from <see cref="FarFrom"/> on and cast in the shadow pass.
 /// </summary>
-internal static class TreeMeshes
+internal sealed class TreeMeshes
 {
     public const float TrunkRadius = 0.22f;
     public const float FarFrom = 45f;
-    private static readonly Lazy<Mesh[]> Variants = new(() => [.. Enumerable.Range(0, 8).Select(seed => WithFar(Make(seed, false), Make(seed, true)))]);
-    private static readonly Lazy<Mesh[]> StreetVariants = new(() => [.. Enumerable.Range(0, 3).Select(seed => WithFar(MakeStreet(seed, false), MakeStreet(seed, true)))]);
+    private readonly Lazy<Mesh[]> variants = new(() => [.. Enumerable.Range(0, 8).Select(seed => WithFar(Make(seed, false), Make(seed, true)))]);
+    private readonly Lazy<Mesh[]> streetVariants = new(() => [.. Enumerable.Range(0, 3).Select(seed => WithFar(MakeStreet(seed, false), MakeStreet(seed, true)))]);
 
-    public static Mesh Pick(Random rng) => Variants.Value[rng.Next(Variants.Value.Length)];
+    public Mesh Pick(Random rng) => variants.Value[rng.Next(variants.Value.Length)];
 
     /// <summary>A slim tree for pavements: a tall clear trunk and a small crown that stays above passing cars.</summary>
-    public static Mesh PickStreet(Random rng) => StreetVariants.Value[rng.Next(StreetVariants.Value.Length)];
+    public Mesh PickStreet(Random rng) => streetVariants.Value[rng.Next(streetVariants.Value.Length)];
 
     private static Mesh WithFar(Mesh near, Mesh far)
     {

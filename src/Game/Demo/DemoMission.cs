@@ -16,13 +16,11 @@ namespace CityRide.Game.Demo;
 /// presses the action button whenever it shows, as a player would. Between the marks it jumps to the last
 /// crossing before each one, so a whole mission fits in a short recording. Used for the pictures in docs/.
 /// </summary>
-public sealed class DemoMission : Behaviour
+public sealed class DemoMission : CityDemoDriver
 {
     public const string Prefix = "mission:";
 
     public int num;
-    [NonSerialized] private AutoDriver? driver;
-    [NonSerialized] private Vector3? target;
     [NonSerialized] private int stuck, backing;
 
     public static int? Requested =>
@@ -34,18 +32,13 @@ public sealed class DemoMission : Behaviour
     private IEnumerator Play()
     {
         yield return Wait.Seconds(1.5f);
-        var game = FindFirst<GameController2>();
-        var input = FindFirst<InputManager3>();
-        var car = FindWithTag(Core.Constants.PLAYER_TAG)?.GetComponent<VehicleController>();
-        var layout = FindFirst<CityInfo>()?.layout;
         var point = FindAll<MissionPoint>().FirstOrDefault(p => p.missionDefinition?.num == num);
-        if (game == null || input == null || car == null || layout == null || point?.mission == null)
+        if (!FindCity(out var game, out var input, out var car, out var layout) || point?.mission == null)
         {
             Log.Write($"Demo: no mission {num} in this city");
             yield break;
         }
-        game.guiCtrl?.SetControlType(1);
-        driver = new AutoDriver(input, car) { CruiseSpeed = 12f };
+        TakeWheel(game, input, car);
         yield return Drive(layout, car, point.Transform.Position, () => game.currentMission != null);
         driver.Release();
         yield return Wait.Seconds(2.5f);
@@ -85,9 +78,7 @@ public sealed class DemoMission : Behaviour
         // and the reward pays.
         var card = FindFirst<Ads.HouseAdCard>();
         if (card == null) yield break;
-        yield return null;
-        while (card.IsShowing && !card.CanClose) yield return null;
-        yield return Wait.RealSeconds(0.5f);
+        yield return UntilClosable(card);
         if (card.IsShowing) card.OnBtnClose();
     }
 
@@ -155,13 +146,6 @@ public sealed class DemoMission : Behaviour
         target = goal;
         while (!arrived()) yield return null;
         target = null;
-    }
-
-    private static float Distance(VehicleController car, Vector3 p)
-    {
-        var d = car.Transform.Position - p;
-        d.Y = 0;
-        return d.Length();
     }
 
     protected override void OnFrame()

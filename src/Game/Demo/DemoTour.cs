@@ -14,12 +14,9 @@ namespace CityRide.Game.Demo;
 /// Attract mode: drives the player's car to the checkpoint run's point, takes the run and drives it, as a
 /// player would, then closes the advert that follows and watches a rewarded video card. Switched on by the environment variable CITYRIDE_DEMO=tour (used for the pictures in docs/).
 /// </summary>
-public sealed class DemoTour : Behaviour
+public sealed class DemoTour : CityDemoDriver
 {
     public const string Variable = "CITYRIDE_DEMO";
-
-    [NonSerialized] private AutoDriver? driver;
-    [NonSerialized] private Vector3? target;
 
     public static bool Requested => Environment.GetEnvironmentVariable(Variable) == "tour";
 
@@ -28,14 +25,8 @@ public sealed class DemoTour : Behaviour
     private IEnumerator Tour()
     {
         yield return Wait.Seconds(1.5f);
-        var game = FindFirst<GameController2>();
-        var input = FindFirst<InputManager3>();
-        var car = FindWithTag(Core.Constants.PLAYER_TAG)?.GetComponent<VehicleController>();
-        var layout = FindFirst<CityInfo>()?.layout;
-        if (game == null || input == null || car == null || layout == null) yield break;
-        // Show the arrow controls but leave steering to the tour.
-        game.guiCtrl?.SetControlType(1);
-        driver = new AutoDriver(input, car) { CruiseSpeed = 12f };
+        if (!FindCity(out var game, out var input, out var car, out var layout)) yield break;
+        TakeWheel(game, input, car);
         // Run after run, so the attract mode keeps driving (and earning) for as long as it is left on.
         for (int runs = 0; ; runs++)
         {
@@ -97,24 +88,13 @@ public sealed class DemoTour : Behaviour
         // then (the first time) watch the rewarded video card the garage's free coins use, to the end.
         var card = FindFirst<Ads.HouseAdCard>();
         if (card == null) yield break;
-        yield return null;
-        while (card.IsShowing && !card.CanClose) yield return null;
-        yield return Wait.RealSeconds(0.5f);
+        yield return UntilClosable(card);
         card.OnBtnClose();
         if (!watchRewardedVideo) yield break;
         yield return Wait.RealSeconds(2f);
         Ads.AdsManager.Instance?.ShowAdsReward();
-        yield return null;
-        while (card.IsShowing && !card.CanClose) yield return null;
-        yield return Wait.RealSeconds(0.5f);
+        yield return UntilClosable(card);
         if (card.IsShowing) card.OnBtnClose();
-    }
-
-    private static float Distance(VehicleController car, Vector3 p)
-    {
-        var d = car.Transform.Position - p;
-        d.Y = 0;
-        return d.Length();
     }
 
     protected override void OnFrame()

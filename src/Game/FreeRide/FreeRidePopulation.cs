@@ -53,13 +53,15 @@ public static class FreeRidePopulation
         if (hud.Traffic != null) hud.Traffic.traffic = traffic;
         FreeRideMissions.Build(main, Site(layout, car));
         var game = hud.Controller;
-        Pedestrians.PedestrianBuilder.Build(ctx, layout, traffic, car, cameraRig.GetComponent<Camera>()!,
-            () => game.currentMission?.GetComponent<Mission>()?.ActivePoint);
+        Func<Vector3?> busyPlace = () => game.currentMission?.GetComponent<Mission>()?.ActivePoint;
+        traffic.busyPlace = busyPlace;
+        Pedestrians.PedestrianBuilder.Build(ctx, layout, traffic, car, cameraRig.GetComponent<Camera>()!, busyPlace);
         var wayfinding = Wayfinding.WayfindingHud.Build(ctx, hud, layout, car, traffic);
         Photo.PhotoModeBuilder.Build(cameraRig.GetComponent<VehicleCamera>()!, game.navigator, wayfinding.Chevrons.SceneObject);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
         if (DemoCrossing.Requested) main.AddComponent<DemoCrossing>();
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
+        if (DemoAerial.Requested) main.AddComponent<DemoAerial>();
     }
 
     /// <summary>The city's places in the shape the mission builder takes.</summary>

@@ -12,14 +12,13 @@ internal static class MarkerArt
     public static readonly Color StopGreen = ArtPalette.Green;
     public static readonly Color ArrowOrange = ArtPalette.Orange;
 
-    private static readonly Lazy<Texture> White = new(() => new Texture("white", 1, 1, [255, 255, 255, 255]));
-
     /// <summary>Lit colour plus the same colour glowing; translucent ones draw after the city.</summary>
     public static Material Glow(string name, Color color, float alpha = 1f, float strength = 1f)
     {
         var m = new Material(name, ShaderKind.Emissive) { Color = color.WithAlpha(alpha), Transparent = alpha < 1f };
         m.SetColor("_EmissionColor", color * strength);
-        m.SetTexture("_EmissionMap", White.Value);
+        // Its own white pixel: a texture shared by every runtime in the process would be a hidden global.
+        m.SetTexture("_EmissionMap", new Texture("white", 1, 1, [255, 255, 255, 255]));
         return m;
     }
 

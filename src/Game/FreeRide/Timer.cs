@@ -20,27 +20,15 @@ public sealed class Timer : Behaviour
     public Text? timerTxt;
     [NonSerialized] private Routine? hiding;
     [NonSerialized] private long shownHundredths = long.MinValue;
+    [NonSerialized] private TimerLabels? labels;
 
     // A scene may point the timer at a label elsewhere (the race keeps the timer on its "MAIN" object).
     protected override void OnCreated() => timerTxt ??= GetComponent<Text>();
 
     public static string Format(float seconds) => seconds.ToString(Pattern, CultureInfo.CurrentCulture);
 
-    // Labels by culture and hundredths, made when a mission sets its time, so counting down makes no strings.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Culture, long Hundredths), string> Labels = new();
-    private const long MaxPreparedHundredths = 60_000;
-
-    private static string Label(long hundredths)
-    {
-        var culture = CultureInfo.CurrentCulture;
-        return Labels.GetOrAdd((culture.Name, hundredths), static (key, c) => (key.Hundredths / 100.0).ToString(Pattern, c), culture);
-    }
-
-    private static void Prepare(float seconds)
-    {
-        long top = Math.Min(MaxPreparedHundredths, (long)Math.Ceiling(seconds * 100.0));
-        for (long h = 0; h <= top; h++) Label(h);
-    }
+    // The labels belong to the runtime this timer lives in.
+    private TimerLabels Labels => labels ??= TimerLabels.For(Runtime.Services);
 
     public void SetTime(float time)
     {
@@ -48,7 +36,7 @@ public sealed class Timer : Behaviour
         StopRoutine(hiding);
         hiding = null;
         timeLeft = time;
-        Prepare(time);
+        Labels.Prepare(time);
         Show(force: true);
     }
 
@@ -56,7 +44,7 @@ public sealed class Timer : Behaviour
     public void AddTime(float time)
     {
         timeLeft += time;
-        Prepare(timeLeft);
+        Labels.Prepare(timeLeft);
     }
 
     /// <summary>Clears the label 2.1 s from now.</summary>
@@ -95,6 +83,6 @@ public sealed class Timer : Behaviour
         long hundredths = (long)Math.Round(timeLeft * 100.0, MidpointRounding.AwayFromZero);
         if (!force && hundredths == shownHundredths) return;
         shownHundredths = hundredths;
-        timerTxt.Value = Label(hundredths);
+        timerTxt.Value = Labels.Label(hundredths);
     }
 }

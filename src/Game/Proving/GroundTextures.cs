@@ -2,16 +2,21 @@ using CityRide.Platform.Rendering;
 
 namespace CityRide.Game.Proving;
 
-/// <summary>Tileable surface textures made from hashed value noise: asphalt and grass.</summary>
-public static class GroundTextures
+/// <summary>
+/// Tileable surface textures made from hashed value noise: asphalt, grass and concrete, each made on first use
+/// and kept by one runtime (in its services).
+/// </summary>
+public sealed class GroundTextures
 {
-    private static readonly Lazy<Texture> AsphaltTexture = new(() => Noise("asphalt", 256, new Color(0.3f, 0.305f, 0.32f), 0.09f, speckles: 0.012f));
-    private static readonly Lazy<Texture> GrassTexture = new(() => Noise("grass", 256, new Color(0.3f, 0.45f, 0.2f), 0.14f, speckles: 0f));
-    private static readonly Lazy<Texture> ConcreteTexture = new(() => Noise("concrete", 128, new Color(0.7f, 0.69f, 0.66f), 0.07f, speckles: 0.004f));
+    private readonly Lazy<Texture> asphalt = new(() => Noise("asphalt", 256, new Color(0.3f, 0.305f, 0.32f), 0.09f, speckles: 0.012f));
+    private readonly Lazy<Texture> grass = new(() => Noise("grass", 256, new Color(0.3f, 0.45f, 0.2f), 0.14f, speckles: 0f));
+    private readonly Lazy<Texture> concrete = new(() => Noise("concrete", 128, new Color(0.7f, 0.69f, 0.66f), 0.07f, speckles: 0.004f));
 
-    public static Texture Asphalt => AsphaltTexture.Value;
-    public static Texture Grass => GrassTexture.Value;
-    public static Texture Concrete => ConcreteTexture.Value;
+    public static GroundTextures For(Platform.Hosting.ServiceRegistry services) => services.GetOrAdd(() => new GroundTextures());
+
+    public Texture Asphalt => asphalt.Value;
+    public Texture Grass => grass.Value;
+    public Texture Concrete => concrete.Value;
 
     private static Texture Noise(string name, int size, Color baseColour, float contrast, float speckles)
     {

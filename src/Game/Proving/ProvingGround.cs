@@ -20,7 +20,7 @@ public static class ProvingGround
     public static readonly Vector3 CrashWallCentre = new(45f, 1f, 60.5f);
     public static readonly Vector3 CrashWallSize = new(30f, 2f, 1f);
 
-    public static void Build()
+    public static void Build(GroundTextures textures)
     {
         new SceneObject("Sun").AddComponent<Light>(l =>
         {
@@ -29,21 +29,21 @@ public static class ProvingGround
             l.Ambient = new Color(0.46f, 0.5f, 0.58f);
         }).Transform.LocalEulerAngles = new Vector3(48, 35, 0);
 
-        Ground();
+        Ground(textures);
         Markings();
-        Walls();
+        Walls(textures);
         Ramps();
         Cones();
     }
 
-    private static void Ground()
+    private static void Ground(GroundTextures textures)
     {
         // One solid slab under everything: the grass can be driven on as well.
         var slab = new SceneObject("Ground");
         slab.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2400f, 2f, RunwayEnd + 1400f); c.Center = new Vector3(0f, -1f, RunwayEnd / 2f); });
-        var grass = new Material("grass") { MainTexture = GroundTextures.Grass };
+        var grass = new Material("grass") { MainTexture = textures.Grass };
         Surface("Grass", Meshes.Plane(2400f, RunwayEnd + 1400f, 300f), grass, new Vector3(0f, -0.02f, RunwayEnd / 2f));
-        var asphalt = new Material("asphalt") { MainTexture = GroundTextures.Asphalt };
+        var asphalt = new Material("asphalt") { MainTexture = textures.Asphalt };
         float pad = 2 * PadHalfSize;
         Surface("Pad", Meshes.Plane(pad, pad, pad / 8f), asphalt, Vector3.Zero);
         float runway = RunwayEnd - PadHalfSize;
@@ -76,9 +76,9 @@ public static class ProvingGround
         });
     }
 
-    private static void Walls()
+    private static void Walls(GroundTextures textures)
     {
-        var concrete = new Material("concrete") { MainTexture = GroundTextures.Concrete };
+        var concrete = new Material("concrete") { MainTexture = textures.Concrete };
         var wall = new SceneObject("CrashWall");
         wall.Transform.Position = CrashWallCentre;
         wall.AddComponent<MeshFilter>(f => f.SharedMesh = Meshes.Box(CrashWallSize));

@@ -21,7 +21,7 @@ public static class ProvingScene
 
     public static void Build(SceneContext ctx, DemoMode demo)
     {
-        ProvingGround.Build();
+        ProvingGround.Build(GroundTextures.For(ctx.Runtime.Services));
         var car = ctx.Runtime.Instantiate(PlayerCarTemplate.Load(ctx), Start, Quaternion.Identity, null);
         car.Name = CarName;
 

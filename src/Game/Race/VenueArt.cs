@@ -141,6 +141,28 @@ public static class VenueArt
         return b.Build("cone");
     }
 
+    /// <summary>
+    /// Places along the course from <paramref name="first"/> metres every <paramref name="spacing"/> metres, with the
+    /// course's level right-hand direction there and the side (1 or -1) that alternates from one place to the next.
+    /// </summary>
+    public static IEnumerable<(Vector3 Point, Vector3 Right, float Side)> Alternating(Track.TrackPath path, float first, float spacing)
+    {
+        for (float s = first; s < path.Length; s += spacing)
+        {
+            var (p, f) = path.At(s);
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f with { Y = 0 }));
+            float side = (int)(s / spacing) % 2 == 0 ? 1 : -1;
+            yield return (p, right, side);
+        }
+    }
+
+    /// <summary>A repeatable 0..1 value for a place, so a venue looks the same on every visit.</summary>
+    public static float Hash(float a, float b)
+    {
+        float h = MathF.Sin(a * 12.9898f + b * 78.233f) * 43758.547f;
+        return h - MathF.Floor(h);
+    }
+
     /// <summary>A street lamp: a pole with an arm and a glowing head; its light shows at night.</summary>
     public static void Lamp(SceneObject parent, Vector3 foot, Vector3 towardsRoad, Material pole, Material head)
     {

@@ -3,52 +3,69 @@ using System.Numerics;
 namespace CityRide.Game.Traffic;
 
 /// <summary>
-/// Who may cross a crossing: one car at a time, first come first served; cars arriving together give way to the
-/// one coming from their right.
+/// Who may cross a crossing: first come first served, cars arriving together giving way to the one coming from
+/// their right. A car crosses alone, except that oncoming cars going straight on or turning right, whose ways do
+/// not meet, may cross together.
 /// </summary>
 public sealed class TrafficJunctions
 {
     /// <summary>Arrivals this close together count as together.</summary>
     public const float TieWindow = 0.5f;
 
-    private struct Waiting { public int Car; public float Time; public Vector3 Heading; }
+    private struct Waiting { public int Car; public float Time; public Vector3 Heading; public Vector3? Exit; }
 
-    private readonly int[] holder;
+    /// <summary>At most this many cars over one crossing at once.</summary>
+    private const int MaxHolders = 2;
+
+    private readonly Waiting[,] holders;
+    private readonly int[] holderCount;
     private readonly Waiting[][] waiting;
     private readonly int[] count;
 
     public TrafficJunctions(int crossings, int maxCars)
     {
-        holder = new int[crossings];
-        Array.Fill(holder, -1);
+        holders = new Waiting[crossings, MaxHolders];
+        holderCount = new int[crossings];
         waiting = new Waiting[crossings][];
         for (int i = 0; i < crossings; i++) waiting[i] = new Waiting[maxCars];
         count = new int[crossings];
     }
 
-    public int Holder(int crossing) => holder[crossing];
+    /// <summary>The first of the cars over the crossing, or -1.</summary>
+    public int Holder(int crossing) => holderCount[crossing] > 0 ? holders[crossing, 0].Car : -1;
 
-    /// <summary>Puts a car in the queue of a crossing (once); the time of its first call is its arrival.</summary>
-    public void Arrive(int crossing, int car, float time, Vector3 heading)
+    public bool Holds(int crossing, int car)
+    {
+        for (int i = 0; i < holderCount[crossing]; i++) if (holders[crossing, i].Car == car) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Puts a car in the queue of a crossing (once); the time of its first call is its arrival. <paramref name="exit"/>
+    /// is the way it leaves; without it the car crosses alone.
+    /// </summary>
+    public void Arrive(int crossing, int car, float time, Vector3 heading, Vector3? exit = null)
     {
         var w = waiting[crossing];
         for (int i = 0; i < count[crossing]; i++) if (w[i].Car == car) return;
         if (count[crossing] == w.Length) return;
-        w[count[crossing]++] = new Waiting { Car = car, Time = time, Heading = heading };
+        w[count[crossing]++] = new Waiting { Car = car, Time = time, Heading = heading, Exit = exit };
     }
 
     /// <summary>Whether the car may go now; the first that may takes the crossing until it leaves.</summary>
     public bool TryEnter(int crossing, int car)
     {
-        if (holder[crossing] == car) return true;
-        if (holder[crossing] >= 0) return false;
+        if (Holds(crossing, car)) return true;
+        if (holderCount[crossing] == MaxHolders) return false;
         var w = waiting[crossing];
         int me = -1;
         for (int i = 0; i < count[crossing]; i++) if (w[i].Car == car) me = i;
         if (me < 0) return false;
+        for (int i = 0; i < holderCount[crossing]; i++)
+            if (!MayCrossTogether(holders[crossing, i], w[me])) return false;
         for (int i = 0; i < count[crossing]; i++)
             if (i != me && GoesBefore(w[i], w[me])) return false;
-        holder[crossing] = car;
+        holders[crossing, holderCount[crossing]++] = w[me];
         Remove(crossing, me);
         return true;
     }
@@ -56,7 +73,12 @@ public sealed class TrafficJunctions
     /// <summary>Frees the crossing and forgets the car's place in its queue.</summary>
     public void Leave(int crossing, int car)
     {
-        if (holder[crossing] == car) holder[crossing] = -1;
+        for (int i = 0; i < holderCount[crossing]; i++)
+            if (holders[crossing, i].Car == car)
+            {
+                holders[crossing, i] = holders[crossing, --holderCount[crossing]];
+                break;
+            }
         var w = waiting[crossing];
         for (int i = 0; i < count[crossing]; i++)
             if (w[i].Car == car) { Remove(crossing, i); break; }
@@ -64,7 +86,7 @@ public sealed class TrafficJunctions
 
     public void Clear()
     {
-        Array.Fill(holder, -1);
+        Array.Clear(holderCount);
         Array.Clear(count);
     }
 
@@ -82,6 +104,13 @@ public sealed class TrafficJunctions
         if (ComesFromRightOf(b.Heading, a.Heading)) return false;
         return a.Time < b.Time || (a.Time == b.Time && a.Car < b.Car);
     }
+
+    /// <summary>Oncoming cars whose ways over the crossing stay apart: each goes straight on or turns right.</summary>
+    private static bool MayCrossTogether(in Waiting a, in Waiting b) =>
+        a.Exit is Vector3 ea && b.Exit is Vector3 eb && Vector3.Dot(a.Heading, b.Heading) < -0.7f && !TurnsLeftOrBack(a.Heading, ea) && !TurnsLeftOrBack(b.Heading, eb);
+
+    private static bool TurnsLeftOrBack(Vector3 heading, Vector3 exit) =>
+        Vector3.Dot(exit, heading) < -0.7f || Vector3.Dot(exit, TrafficNetwork.RightOf(heading)) < -0.7f;
 
     /// <summary>A car heading <paramref name="other"/> comes from the right of one heading <paramref name="mine"/>: it drives towards my left.</summary>
     public static bool ComesFromRightOf(Vector3 other, Vector3 mine) => Vector3.Dot(other, TrafficNetwork.RightOf(mine)) < -0.7f;

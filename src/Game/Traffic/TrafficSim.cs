@@ -28,11 +28,14 @@ public sealed class TrafficSim
         agents = new TrafficAgent[capacity];
         for (int i = 0; i < capacity; i++) agents[i] = new TrafficAgent();
         Junctions = new TrafficJunctions(network.Crossings.Count, capacity);
+        Clear = new KeptClear(network);
         random = new Random(seed);
     }
 
     public TrafficNetwork Network => network;
     public TrafficJunctions Junctions { get; }
+    /// <summary>The place a mission is using now: no car stands on it.</summary>
+    public KeptClear Clear { get; }
     public ReadOnlySpan<TrafficAgent> Agents => agents;
     public TrafficAgent this[int i] => agents[i];
     public int Capacity => agents.Length;
@@ -111,7 +114,7 @@ public sealed class TrafficSim
         float target = TrafficRules.Cruise;
         bool heldByPlayer = false;
 
-        float gap = GapAhead(i);
+        float gap = GapAhead(i, out float leaderSpeed);
         target = MathF.Min(target, TrafficRules.FollowSpeed(gap));
         float playerGap = PlayerAhead(a);
         if (playerGap < LookAhead)
@@ -130,15 +133,20 @@ public sealed class TrafficSim
             target = MathF.Min(target, TrafficRules.ApproachSpeed(toEnd, TrafficRules.BendSpeed(turn.Radius)));
             bool mayGo = false;
             float toStop = toEnd - StopBack;
+            // Where it will come to stand: in the queue at a red light, or behind a queue already standing. Not on a place kept clear.
+            float restAt = gap < LookAhead && leaderSpeed < 2f ? a.S + gap - TrafficRules.MinGap : float.MaxValue;
+            if (Lights != null && Lights.AspectFor(lane.To, lane.Direction) != SignalAspect.Green)
+                restAt = lane.Length - StopBack - TrafficRules.MinGap * CarsAheadInLane(i);
+            target = MathF.Min(target, Clear.SpeedFor(a.Lane, a.S, a.Speed, restAt));
             if (toStop < ArriveDistance + a.Speed * a.Speed / (2 * TrafficRules.Brake))
             {
                 // Out of the queue until green (or while a car ahead is first to go), so it holds no one up meanwhile.
-                if (Junctions.Holder(lane.To) != i && (!FirstInLane(i) || MustStopForLight(lane, toStop, a.Speed)))
+                if (!Junctions.Holds(lane.To, i) && (!FirstInLane(i) || MustStopForLight(lane, toStop, a.Speed)))
                     Junctions.Leave(lane.To, i);
                 else
                 {
-                    Junctions.Arrive(lane.To, i, time, lane.Direction);
-                    mayGo = Junctions.Holder(lane.To) == i
+                    Junctions.Arrive(lane.To, i, time, lane.Direction, network.Lane(a.NextLane).Direction);
+                    mayGo = Junctions.Holds(lane.To, i)
                         || (NextLaneHasRoom(i, a.NextLane) && Junctions.TryEnter(lane.To, i));
                 }
                 if (!mayGo) target = MathF.Min(target, MathF.Sqrt(2 * TrafficRules.Brake * MathF.Max(0, toStop > -0.5f ? toStop : toEnd - 0.5f)));
@@ -207,10 +215,13 @@ public sealed class TrafficSim
     }
 
     /// <summary>Along the road, the distance from this car to the next traffic car ahead of it (centre to centre).</summary>
-    public float GapAhead(int i)
+    public float GapAhead(int i) => GapAhead(i, out _);
+
+    private float GapAhead(int i, out float leaderSpeed)
     {
         var a = agents[i];
         float best = LookAhead;
+        leaderSpeed = TrafficRules.Cruise;
         float laneLength = network.Lane(a.Lane).Length;
         float turnLength = network.Turn(a.Lane, a.NextLane).Length;
         for (int j = 0; j < agents.Length; j++)
@@ -230,7 +241,11 @@ public sealed class TrafficSim
                 if (!b.InTurn && b.Lane == a.NextLane) d = (1 - a.T) * a.Turn.Length + b.S;
                 else continue;
             }
-            best = MathF.Min(best, d);
+            if (d < best)
+            {
+                best = d;
+                leaderSpeed = b.Speed;
+            }
         }
         return best;
     }
@@ -246,15 +261,18 @@ public sealed class TrafficSim
         return side < Corridor ? ahead : LookAhead;
     }
 
-    private bool FirstInLane(int i)
+    private bool FirstInLane(int i) => CarsAheadInLane(i) == 0;
+
+    private int CarsAheadInLane(int i)
     {
         var a = agents[i];
+        int n = 0;
         for (int j = 0; j < agents.Length; j++)
         {
             var b = agents[j];
-            if (j != i && b.Active && !b.InTurn && b.Lane == a.Lane && b.S > a.S) return false;
+            if (j != i && b.Active && !b.InTurn && b.Lane == a.Lane && b.S > a.S) n++;
         }
-        return true;
+        return n;
     }
 
     /// <summary>Along the road, from this car's centre to the nearest stretch ahead that people are crossing; one the nose is already over does not count.</summary>

@@ -22,6 +22,8 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     /// <summary>Places no car appears near: the missions' car points, the service bay, the start.</summary>
     public Vector3[] keepClear = [];
     public TrafficLevel level = TrafficDensity.Default;
+    /// <summary>Where a mission's stage is going on now (a checkpoint, a car point), if anywhere: kept clear of cars.</summary>
+    public Func<Vector3?>? busyPlace;
 
     /// <summary>A car held up this long (by the player, or after a knock) is taken away once out of sight.</summary>
     public const float StuckSeconds = 5f;
@@ -63,10 +65,29 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         var car = Runtime.Instantiate(templates[slot], Transform);
         car.Name = "TrafficCar_" + slot;
         car.AddComponent<TrafficCarBody>(b => { b.system = this; b.slot = slot; });
+        car.AddComponent<TrafficCarDamage>(d => d.pieces = [.. DentingPieces.Select(n => car.Transform.Find(n)?.SceneObject.GetComponent<MeshFilter>()).OfType<MeshFilter>()]);
+        AddWheels(car);
         bodies[slot] = car.GetComponent<Rigidbody>();
         lamps[slot] = car.GetComponent<CarLights>();
         cars[slot] = car;
         return car;
+    }
+
+    /// <summary>The body pieces of a town car that dent.</summary>
+    private static readonly string[] DentingPieces = ["Body", "FrontBumper", "RearBumper"];
+
+    private static void AddWheels(SceneObject car)
+    {
+        var wheels = new[] { "WheelFL", "WheelFR", "WheelRL", "WheelRR" }.Select(n => car.Transform.Find(n)).ToArray();
+        if (wheels.Any(w => w == null)) return;
+        float radius = wheels[0]!.Find("Tyre")?.SceneObject.GetComponent<MeshFilter>()?.SharedMesh?.Bounds.Size.Y / 2 ?? 0.32f;
+        float wheelbase = MathF.Abs(wheels[0]!.LocalPosition.Z - wheels[2]!.LocalPosition.Z);
+        car.AddComponent<TrafficCarWheels>(w =>
+        {
+            w.wheels = [.. wheels.OfType<Transform>()];
+            w.radius = MathF.Max(radius, 0.1f);
+            w.wheelbase = MathF.Max(wheelbase, 1f);
+        });
     }
 
     /// <summary>Changes the density at once: surplus cars go where they stand.</summary>
@@ -91,6 +112,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     protected override void OnPhysicsStep()
     {
         sim.Player = player?.Position;
+        sim.Clear.Place = busyPlace?.Invoke();
         sim.Step(Clock.FixedStep);
         for (int i = 0; i < sim.Capacity; i++)
         {
@@ -144,7 +166,9 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
             if (slot < 0) return;
             if (sim.Place(lane, s, TrafficRules.Cruise * 0.6f) != slot) return;
             var a = sim[slot];
-            Car(slot).SetActive(true);
+            var car = Car(slot);
+            car.SetActive(true);
+            car.GetComponent<TrafficCarDamage>()?.Straighten();
             bodies[slot]!.Teleport(a.Position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(a.Heading.X, a.Heading.Z), 0, 0));
             return;
         }
@@ -160,11 +184,15 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     private bool Clear(Vector3 p)
     {
         foreach (var k in keepClear)
-            if (Vector3.DistanceSquared(p with { Y = 0 }, k with { Y = 0 }) < SpawnRing.ClearRadius * SpawnRing.ClearRadius) return false;
+            if (Near(p, k)) return false;
+        if (sim.Clear.Place is Vector3 busy && Near(p, busy)) return false;
         for (int i = 0; i < sim.Capacity; i++)
             if (sim[i].Active && Vector3.DistanceSquared(sim[i].Position, p) < 20f * 20f) return false;
         return true;
     }
+
+    private static bool Near(Vector3 p, Vector3 place) =>
+        Vector3.DistanceSquared(p with { Y = 0 }, place with { Y = 0 }) < SpawnRing.ClearRadius * SpawnRing.ClearRadius;
 
     private void Despawn(int i)
     {

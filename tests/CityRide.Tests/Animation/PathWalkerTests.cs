@@ -1,10 +1,12 @@
 using System.Numerics;
 using CityRide.Platform.Animation;
 using CityRide.Platform.Objects;
+using CityRide.Tests.UI;
+using Xunit.Abstractions;
 
 namespace CityRide.Tests.Animation;
 
-public class PathWalkerTests
+public class PathWalkerTests(ITestOutputHelper output)
 {
     // An L round a corner: 3 m along +Z, then 4 m along +X.
     private static readonly Vector3[] Corner = [new(0, 0, 3), new(4, 0, 3)];
@@ -137,9 +139,7 @@ public class PathWalkerTests
         for (int i = 0; i < path.Length; i++) path[i] = new Vector3(i % 2, 0, i * 0.5f);
         rig.Walker.WalkAlong(path);
         rig.Host.Host.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Host.Host.Step(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyState(300, () => rig.Host.Host.Step(), output));
         Assert.True(rig.Walker.IsWalking);
         Assert.Equal(new Vector3(1, 0, 19.5f), rig.Walker.Destination);
     }

@@ -3,11 +3,13 @@ using CityRide.Game.Core;
 using CityRide.Game.FreeRide;
 using CityRide.Platform.Objects;
 using CityRide.Platform.UI;
+using CityRide.Tests.UI;
+using Xunit.Abstractions;
 using Timer = CityRide.Game.FreeRide.Timer;
 
 namespace CityRide.Tests.FreeRide;
 
-public class TimingTests
+public class TimingTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData(5.5f, "en-US", "05.50")]
@@ -53,9 +55,7 @@ public class TimingTests
             timer.SetTime(30f);
             timer.Enabled = true;
             t.Host.Step(30);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            t.Host.Step(300);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, Allocations.SteadyState(300, () => t.Host.Step(), output));
             Assert.Equal(Timer.Format(timer.timeLeft), timer.timerTxt!.Value);
         }
     }

@@ -72,3 +72,36 @@ public class JunctionTests
         foreach (var a in sim.Agents) Assert.True(a.Speed > 0 || a.S > 0, "a car never moved");
     }
 }
+
+public class CrossingTogetherTests
+{
+    private static readonly Vector3 N = Vector3.UnitZ, S = -Vector3.UnitZ, E = Vector3.UnitX, W = -Vector3.UnitX;
+
+    public static TheoryData<Vector3, Vector3?, Vector3, Vector3?, bool> Pairs => new()
+    {
+        // first car's heading and way out, the second's, whether they cross together
+        { N, N, S, S, true },
+        { N, N, S, W, true },
+        { N, E, S, W, true },
+        { N, N, S, E, false },
+        { N, W, S, S, false },
+        { N, N, W, W, false },
+        { N, N, N, N, false },
+        { N, null, S, S, false },
+        { N, N, S, N, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void OncomingCarsWhoseWaysStayApartCrossTogether(Vector3 headingA, Vector3? exitA, Vector3 headingB, Vector3? exitB, bool together)
+    {
+        var j = new TrafficJunctions(1, 4);
+        j.Arrive(0, 1, 0f, headingA, exitA);
+        j.Arrive(0, 2, 1f, headingB, exitB);
+        Assert.True(j.TryEnter(0, 1));
+        Assert.Equal(together, j.TryEnter(0, 2));
+        j.Leave(0, 1);
+        Assert.True(j.TryEnter(0, 2));
+        Assert.True(j.Holds(0, 2) && !j.Holds(0, 1));
+    }
+}

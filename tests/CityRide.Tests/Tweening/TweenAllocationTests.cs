@@ -36,11 +36,11 @@ public class TweenAllocationTests(ITestOutputHelper output)
         Assert.Equal(200, runtime.Tweens.ActiveCount);
         f.World.Host.Step(30);
 
-        long tweenBytes = Allocations.Measure(600, () =>
+        long tweenBytes = Allocations.SteadyState(600, () =>
         {
             runtime.Clock.Advance(1f / 60f);
             runtime.Tweens.Update();
-        });
+        }, output);
         long frameBytes = Allocations.Measure(600, () => f.World.Host.Step());
         output.WriteLine($"200 tweens: {tweenBytes / 600.0} B per tween update, {frameBytes / 600.0} B per whole headless frame");
 

@@ -82,12 +82,12 @@ public static class DowntownVenue
             {
                 var p = new Vector3(x, 0, z);
                 if (!Clearance.IsClear(path, style, p, Block * 0.5f, 3f)) continue;
-                float h = 14 + HarbourVenue.Hash(x, z) * 55;
-                float w = Block - 4 - HarbourVenue.Hash(z, x) * 4;
+                float h = 14 + VenueArt.Hash(x, z) * 55;
+                float w = Block - 4 - VenueArt.Hash(z, x) * 4;
                 var size = new Vector3(w, h, w);
                 VenueArt.Draw(world, "Tower", VenueArt.TiledBox(size, 8f, 8f), facades[n % facades.Length], p + new Vector3(0, h / 2, 0));
                 VenueArt.Block(world, "Roof", new Vector3(w * 0.6f, 2.5f, w * 0.6f), p + new Vector3(0, h, 0), roof, solid: false);
-                if (HarbourVenue.Hash(x * 3, z) < 0.35f)
+                if (VenueArt.Hash(x * 3, z) < 0.35f)
                 {
                     // A sign on the face nearest the course.
                     var toCourse = path.Point(path.Nearest(p)) - p;
@@ -96,7 +96,7 @@ public static class DowntownVenue
                         ? new Vector3(MathF.Sign(toCourse.X) * (w / 2 + 0.3f), 0, 0)
                         : new Vector3(0, 0, MathF.Sign(toCourse.Z) * (w / 2 + 0.3f));
                     var signSize = face.X != 0 ? new Vector3(0.4f, 3f, w * 0.7f) : new Vector3(w * 0.7f, 3f, 0.4f);
-                    VenueArt.Block(world, "Sign", signSize, p + face + new Vector3(0, 6 + HarbourVenue.Hash(z, 5) * 6, 0), signs[n % signs.Length], solid: false);
+                    VenueArt.Block(world, "Sign", signSize, p + face + new Vector3(0, 6 + VenueArt.Hash(z, 5) * 6, 0), signs[n % signs.Length], solid: false);
                 }
                 n++;
             }
@@ -109,11 +109,8 @@ public static class DowntownVenue
         var pool = VenueArt.Glow("lamp-pool", new Color(1f, 0.8f, 0.5f), 0.14f, 0.6f);
         var disc = Meshes.Cylinder(4.5f, 0.02f, 20);
         float offset = TrackBuilder.HalfSpan(path, style) + 1.5f;
-        for (float s = 10; s < path.Length; s += 28)
+        foreach (var (p, right, side) in VenueArt.Alternating(path, 10, 28))
         {
-            var (p, f) = path.At(s);
-            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f with { Y = 0 }));
-            float side = (int)(s / 28) % 2 == 0 ? 1 : -1;
             VenueArt.Lamp(world, p + right * side * offset, -right * side, pole, head);
             // The pool of light the lamp throws on the road.
             VenueArt.Draw(world, "LampLight", disc, pool, p + right * side * (offset - 2.6f) + new Vector3(0, 0.03f, 0), shadows: false);

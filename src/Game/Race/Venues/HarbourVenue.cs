@@ -117,8 +117,8 @@ public static class HarbourVenue
                 var p = new Vector3(x, 0, z);
                 if (x > QuayX - 30) continue;
                 if (!Clearance.IsClear(path, style, p, 8f, 4f)) continue;
-                int h = (int)(Hash(x, z) * 4) + 1;
-                if (Hash(z, x) < 0.25f) continue;
+                int h = (int)(VenueArt.Hash(x, z) * 4) + 1;
+                if (VenueArt.Hash(z, x) < 0.25f) continue;
                 StackOf(world, p, h, 0f, n++, boxes);
             }
     }
@@ -148,19 +148,7 @@ public static class HarbourVenue
         var pole = VenueArt.Plain("lamp-pole", new Color(0.3f, 0.33f, 0.36f));
         var head = VenueArt.Glow("lamp-head", new Color(1f, 0.92f, 0.7f), 1f, 0.6f);
         float offset = TrackBuilder.HalfSpan(path, style) + 2f;
-        for (float s = 20; s < path.Length; s += 45)
-        {
-            var (p, f) = path.At(s);
-            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f with { Y = 0 }));
-            float side = (int)(s / 45) % 2 == 0 ? 1 : -1;
+        foreach (var (p, right, side) in VenueArt.Alternating(path, 20, 45))
             VenueArt.Lamp(world, p + right * side * offset, -right * side, pole, head);
-        }
-    }
-
-    /// <summary>A repeatable 0..1 value for a place, so the port looks the same on every visit.</summary>
-    internal static float Hash(float a, float b)
-    {
-        float h = MathF.Sin(a * 12.9898f + b * 78.233f) * 43758.547f;
-        return h - MathF.Floor(h);
     }
 }

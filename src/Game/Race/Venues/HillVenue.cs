@@ -69,10 +69,10 @@ public static class HillVenue
         for (int i = 0; i < 16; i++)
         {
             float a = i / 16f * MathF.Tau;
-            float r = 300 + 60 * HarbourVenue.Hash(i, 3);
+            float r = 300 + 60 * VenueArt.Hash(i, 3);
             var centre = new Vector3(70 + MathF.Cos(a) * r, 0, 50 + MathF.Sin(a) * r);
-            float height = 40 + 50 * HarbourVenue.Hash(i, 7);
-            VenueArt.Draw(world, "Hill", VenueArt.Cone(110 + 40 * HarbourVenue.Hash(i, 5), height, 14, Color.White), i % 2 == 0 ? near : far, centre,
+            float height = 40 + 50 * VenueArt.Hash(i, 7);
+            VenueArt.Draw(world, "Hill", VenueArt.Cone(110 + 40 * VenueArt.Hash(i, 5), height, 14, Color.White), i % 2 == 0 ? near : far, centre,
                 shadows: false);
         }
     }
@@ -89,14 +89,14 @@ public static class HillVenue
         for (float x = -120; x <= 260; x += 11)
             for (float z = -130; z <= 250; z += 11)
             {
-                float jx = (HarbourVenue.Hash(x, z) - 0.5f) * 8, jz = (HarbourVenue.Hash(z, x) - 0.5f) * 8;
+                float jx = (VenueArt.Hash(x, z) - 0.5f) * 8, jz = (VenueArt.Hash(z, x) - 0.5f) * 8;
                 var p = new Vector3(x + jx, 0, z + jz);
-                if (HarbourVenue.Hash(x * 0.7f, z * 1.3f) < 0.35f) continue;
+                if (VenueArt.Hash(x * 0.7f, z * 1.3f) < 0.35f) continue;
                 // Clear of the road and of its bank.
                 int near = path.Nearest(p);
                 float bank = path.Point(near).Y * 1.6f + 3f;
                 if (!Clearance.IsClear(path, style, p, 2f, bank)) continue;
-                VenueArt.Draw(world, "Pine", pines[(int)(HarbourVenue.Hash(x, 1) * 3) % 3], material, p, HarbourVenue.Hash(z, 2) * 360);
+                VenueArt.Draw(world, "Pine", pines[(int)(VenueArt.Hash(x, 1) * 3) % 3], material, p, VenueArt.Hash(z, 2) * 360);
             }
     }
 
@@ -106,11 +106,11 @@ public static class HillVenue
         var mesh = Meshes.Sphere(1f, 7);
         for (int i = 0; i < 60; i++)
         {
-            var p = new Vector3(-80 + HarbourVenue.Hash(i, 11) * 300, 0, -100 + HarbourVenue.Hash(i, 13) * 330);
+            var p = new Vector3(-80 + VenueArt.Hash(i, 11) * 300, 0, -100 + VenueArt.Hash(i, 13) * 330);
             int near = path.Nearest(p);
             if (!Clearance.IsClear(path, style, p, 3f, path.Point(near).Y * 1.6f + 2f)) continue;
-            var o = VenueArt.Draw(world, "Rock", mesh, rock, p, HarbourVenue.Hash(i, 17) * 360);
-            float s = 1f + HarbourVenue.Hash(i, 19) * 2.5f;
+            var o = VenueArt.Draw(world, "Rock", mesh, rock, p, VenueArt.Hash(i, 17) * 360);
+            float s = 1f + VenueArt.Hash(i, 19) * 2.5f;
             o.Transform.LocalScale = new Vector3(s * 1.4f, s * 0.8f, s);
         }
     }
