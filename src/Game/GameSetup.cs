@@ -56,9 +56,10 @@ public static class GameSetup
     /// <summary>What a game run needs before its first scene, whichever scene that is: the ad manager.</summary>
     public static void StartUp(GameRuntime runtime)
     {
-        // The player's volumes and control choices apply from the first frame.
+        // The player's volumes, control choices and bindings apply from the first frame (and a bad save says so at start).
         Controls.SoundSettings.For(runtime);
         Controls.ControlSettings.For(runtime);
+        Controls.InputBindings.For(runtime);
         runtime.Build(() => AdsSetup.Create(GameSettings.For(runtime).Ads));
     }
 

@@ -97,7 +97,7 @@ internal sealed class SceneRenderer : IDisposable
         if (shadows)
         {
             bool high = quality == QualityLevels.High;
-            shadowMap.Ensure(high ? 2048 : 1024, high ? 5 : 3);
+            shadowMap.Ensure(high ? 2048 : 1024, high ? 3 : 2);
             shadows = shadowMap.IsValid;
             if (shadows) RenderShadowMap(scene, view, sunForward, high ? HighShadowReach : ShadowReachMetres);
         }

@@ -75,7 +75,7 @@ internal static class ShaderSources
         #ifdef SHADOWS
         in vec4 vLight;
         uniform sampler2D shadowMap;
-        // x: texels across the map, y: depth bias, z: texels across the filter (odd).
+        // x: texels across the map, y: depth bias, z: texels across the filter.
         uniform vec3 shadowParams;
         #endif
         out vec4 finalColor;
@@ -88,13 +88,13 @@ internal static class ShaderSources
             if (edge >= 1.0 || p.z >= 1.0) return 1.0;
             p = p * 0.5 + 0.5;
             float ref = p.z - shadowParams.y * (1.0 + 2.0 * (1.0 - ndl));
-            // A box of n x n texels, each compared and blended by where p falls between texels: a tent
-            // n + 1 texels wide, so an edge fades across it instead of stepping texel by texel.
+            // A box n texels wide round p, each texel compared and blended by where p falls between texels: a
+            // tent n + 1 texels wide, so an edge fades across it instead of stepping texel by texel.
             int n = int(shadowParams.z);
-            vec2 t = p.xy * shadowParams.x - 0.5;
+            vec2 t = p.xy * shadowParams.x - 0.5 * float(n);
             vec2 cell = floor(t);
             vec2 f = t - cell;
-            ivec2 first = ivec2(cell) - n / 2;
+            ivec2 first = ivec2(cell);
             ivec2 last = ivec2(int(shadowParams.x) - 1);
             float lit = 0.0;
             for (int j = 0; j <= n; j++)

@@ -24,8 +24,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     public float DepthRange => Fit.Far - Fit.Near;
     public uint DepthTextureId => target.Depth.Id;
 
-    /// <summary>Texels across the filter that softens shadow edges (odd).</summary>
-    public int Filter { get; private set; } = 3;
+    /// <summary>Texels across the filter that softens shadow edges.</summary>
+    public int Filter { get; private set; } = 2;
 
     public void Ensure(int size, int filter)
     {

@@ -21,7 +21,7 @@ public sealed class CarMeshCache
         sets = [.. CarDesigns.All.Select(d => new Lazy<CarMeshSet>(() => new CarMeshSet(d, CarMeshSet.DrivableSpacing, materials), LazyThreadSafetyMode.PublicationOnly))];
     }
 
-    public static CarMeshCache For(GameRuntime runtime) => runtime.Services.GetOrAdd(() => new CarMeshCache(runtime.Log.Write));
+    public static CarMeshCache For(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r => new CarMeshCache(r.Log.Write));
 
     public int Count => sets.Length;
 

@@ -28,7 +28,7 @@ public sealed class InputBindings
         foreach (var a in Enum.GetValues<GameAction>()) SetDefaults(a);
     }
 
-    public static InputBindings For(GameRuntime runtime) => runtime.Services.GetOrAdd(() => Load(runtime.Prefs, runtime.Log));
+    public static InputBindings For(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r => Load(r.Prefs, r.Log));
 
     public static InputBindings Load(IPreferences prefs, ILog log)
     {
@@ -58,13 +58,7 @@ public sealed class InputBindings
 
     public bool KeyHeld(InputState input, GameAction action) => Held(input, keys[(int)action]) || Held(input, alts[(int)action]);
 
-    public bool PadHeld(InputState input, GameAction action) => pads[(int)action] switch
-    {
-        PadControl.None => false,
-        PadControl.LeftTrigger => input.GetPadAxisHeld(PadAxis.LeftTrigger),
-        PadControl.RightTrigger => input.GetPadAxisHeld(PadAxis.RightTrigger),
-        var p => input.GetPadButton((PadButton)p),
-    };
+    public bool PadHeld(InputState input, GameAction action) => Pressed(input, pads[(int)action], down: false);
 
     public bool Held(InputState input, GameAction action) => KeyHeld(input, action) || PadHeld(input, action);
 
@@ -73,21 +67,28 @@ public sealed class InputBindings
 
     public bool KeyDown(InputState input, GameAction action) => Down(input, keys[(int)action]) || Down(input, alts[(int)action]);
 
-    public bool PadDown(InputState input, GameAction action) => pads[(int)action] switch
-    {
-        PadControl.None => false,
-        PadControl.LeftTrigger => input.GetPadAxisDown(PadAxis.LeftTrigger),
-        PadControl.RightTrigger => input.GetPadAxisDown(PadAxis.RightTrigger),
-        var p => input.GetPadButtonDown((PadButton)p),
-    };
+    public bool PadDown(InputState input, GameAction action) => Pressed(input, pads[(int)action], down: true);
 
     /// <summary>How far the pad presses the action, 0..1: a trigger by how far it is pulled, a button fully.</summary>
-    public float PadAmount(InputState input, GameAction action) => pads[(int)action] switch
+    public float PadAmount(InputState input, GameAction action)
     {
-        PadControl.None => 0f,
-        PadControl.LeftTrigger => PadResponse.Trigger(input.GetPadAxis(PadAxis.LeftTrigger)),
-        PadControl.RightTrigger => PadResponse.Trigger(input.GetPadAxis(PadAxis.RightTrigger)),
-        var p => input.GetPadButton((PadButton)p) ? 1f : 0f,
+        var pad = pads[(int)action];
+        if (TriggerOf(pad) is { } axis) return PadResponse.Trigger(input.GetPadAxis(axis));
+        return Pressed(input, pad, down: false) ? 1f : 0f;
+    }
+
+    private static bool Pressed(InputState input, PadControl pad, bool down)
+    {
+        if (pad == PadControl.None) return false;
+        if (TriggerOf(pad) is { } axis) return down ? input.GetPadAxisDown(axis) : input.GetPadAxisHeld(axis);
+        return down ? input.GetPadButtonDown((PadButton)pad) : input.GetPadButton((PadButton)pad);
+    }
+
+    private static PadAxis? TriggerOf(PadControl pad) => pad switch
+    {
+        PadControl.LeftTrigger => PadAxis.LeftTrigger,
+        PadControl.RightTrigger => PadAxis.RightTrigger,
+        _ => null,
     };
 
     private static bool Held(InputState input, KeyCode key) => key != KeyCode.None && input.GetKey(key);

@@ -11,18 +11,18 @@ namespace CityRide.Game.Controls;
 
 /// <summary>
 /// The Sound and Controls panels of the settings: each row a name, a "-" and a "+" button round its value, or an
-/// on/off button. Every change applies at once and is saved under its own key. Each panel dims what is under it,
+/// on/off button; the Controls panel also opens the keys-and-buttons panel (<see cref="BindingsPanel"/>). Every change applies at once and is saved under its own key. Each panel dims what is under it,
 /// so the keyboard and pad focus stays inside it until it is closed.
 /// </summary>
 public static class SettingsPanels
 {
     private static readonly Color Dim = new(0, 0, 0, 0.55f);
-    private const float RowHeight = 74, Width = 860;
+    private const float RowHeight = 64, Width = 860;
 
     public static SceneObject Sound(SceneObject canvas, GameRuntime runtime)
     {
         var sound = SoundSettings.For(runtime);
-        var (root, panel, rowTop) = Panel(canvas, "SoundPanel", "SOUND", 4);
+        var (root, panel, rowTop) = Panel(canvas, "SoundPanel", "SOUND", Width, Height(4));
         Stepper(panel, 0, rowTop, "Master", "MASTER", () => sound.Master, v => sound.SetMaster(v), 0f, 1f, 0.1f, Percent);
         Stepper(panel, 1, rowTop, "Engine", "ENGINE", () => sound.Volume(AudioGroup.Engine), v => sound.SetVolume(AudioGroup.Engine, v), 0f, 1f, 0.1f, Percent);
         Stepper(panel, 2, rowTop, "Effects", "EFFECTS", () => sound.Volume(AudioGroup.Effects), v => sound.SetVolume(AudioGroup.Effects, v), 0f, 1f, 0.1f, Percent);
@@ -33,7 +33,7 @@ public static class SettingsPanels
     public static SceneObject Controls(SceneObject canvas, GameRuntime runtime)
     {
         var c = ControlSettings.For(runtime);
-        var (root, panel, rowTop) = Panel(canvas, "ControlsPanel", "CONTROLS", 5);
+        var (root, panel, rowTop) = Panel(canvas, "ControlsPanel", "CONTROLS", Width, Height(7) + 76);
         Stepper(panel, 0, rowTop, "Sensitivity", "STEERING SENSITIVITY", () => c.SteerSensitivity, c.SetSteerSensitivity,
             ControlSettings.MinSensitivity, ControlSettings.MaxSensitivity, 0.1f, v => v.ToString("0.0", CultureInfo.InvariantCulture) + "x");
         Stepper(panel, 1, rowTop, "DeadZone", "PAD DEAD ZONE", () => c.PadDeadZone, c.SetPadDeadZone,
@@ -41,17 +41,25 @@ public static class SettingsPanels
         Switch(panel, 2, rowTop, "Abs", "ANTI-LOCK BRAKES", () => c.Abs, c.SetAbs);
         Switch(panel, 3, rowTop, "Traction", "TRACTION CONTROL", () => c.TractionControl, c.SetTractionControl);
         Switch(panel, 4, rowTop, "Stability", "STABILITY ASSIST", () => c.StabilityAssist, c.SetStabilityAssist);
+        Switch(panel, 5, rowTop, "SteeringAssist", "STEERING ASSIST", () => c.SteeringAssist, c.SetSteeringAssist);
+        Switch(panel, 6, rowTop, "BrakeBeforeReverse", "STOP BEFORE REVERSING", () => c.BrakeBeforeReverse, c.SetBrakeBeforeReverse);
+        // Built after the Controls panel so it lies over it.
+        var bindingsPanel = BindingsPanel.Build(canvas, runtime);
+        Ui.Button(panel, "Bindings", ArtNames.Ui.ButtonSecondary, "KEYS AND BUTTONS", null, new Vector2(0.5f, 0), new Vector2(0, 28),
+            new Vector2(420, 64), () => bindingsPanel.SetActive(true), 28);
         return root;
     }
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 
-    private static (SceneObject Root, SceneObject Panel, float RowTop) Panel(SceneObject canvas, string name, string title, int rows)
+    private static float Height(int rows) => 130 + rows * RowHeight + 30;
+
+    /// <summary>A dimmed full-screen root (shut) holding a dialog with a title and a close button.</summary>
+    internal static (SceneObject Root, SceneObject Panel, float RowTop) Panel(SceneObject canvas, string name, string title, float width, float height)
     {
         var root = Ui.Fill(canvas, name);
         Ui.AddImage(root, ArtNames.Ui.White, Dim).PreserveAspect = false;
-        float height = 130 + rows * RowHeight + 30;
-        var panel = Ui.Image(root, "Panel", ArtNames.Ui.Dialog, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, height));
+        var panel = Ui.Image(root, "Panel", ArtNames.Ui.Dialog, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
         panel.PreserveAspect = false;
         var p = panel.SceneObject;
         Ui.Text(p, "Title", title, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(640, 58), 34);
@@ -79,8 +87,8 @@ public static class SettingsPanels
             set(Math.Clamp(next, min, max));
             value.Value = format(get());
         }
-        Ui.Button(row, "Less", ArtNames.Ui.ButtonSecondary, "-", null, new Vector2(1, 0.5f), new Vector2(-206, 0), new Vector2(64, 56), () => Change(-step), 34);
-        Ui.Button(row, "More", ArtNames.Ui.ButtonSecondary, "+", null, new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(64, 56), () => Change(step), 34);
+        Ui.Button(row, "Less", ArtNames.Ui.ButtonSecondary, "-", null, new Vector2(1, 0.5f), new Vector2(-206, 0), new Vector2(64, RowHeight - 10), () => Change(-step), 34);
+        Ui.Button(row, "More", ArtNames.Ui.ButtonSecondary, "+", null, new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(64, RowHeight - 10), () => Change(step), 34);
     }
 
     private static void Switch(SceneObject panel, int index, float top, string name, string label, Func<bool> get, Action<bool> set)
@@ -88,7 +96,7 @@ public static class SettingsPanels
         var row = Row(panel, index, top, name, label);
         Text? text = null;
         var button = Ui.Button(row, "Switch", ArtNames.Ui.ButtonGreen, OnOff(get()), null, new Vector2(1, 0.5f), new Vector2(0, 0),
-            new Vector2(190, 56), () =>
+            new Vector2(190, RowHeight - 10), () =>
             {
                 set(!get());
                 text!.Value = OnOff(get());

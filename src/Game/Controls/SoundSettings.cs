@@ -29,7 +29,7 @@ public sealed class SoundSettings
     public float Master => audio.MasterVolume;
     public float Volume(AudioGroup group) => audio.GetVolume(group);
 
-    public static SoundSettings For(GameRuntime runtime) => runtime.Services.GetOrAdd(() => Load(runtime.Prefs, runtime.Log, runtime.Audio));
+    public static SoundSettings For(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r => Load(r.Prefs, r.Log, r.Audio));
 
     public static SoundSettings Load(IPreferences prefs, ILog log, AudioSystem audio)
     {

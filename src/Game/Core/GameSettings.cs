@@ -27,7 +27,7 @@ public sealed class GameSettings
     public AdsSettings Ads { get; init; } = new();
 
     /// <summary>The runtime's settings, read from its data folder once.</summary>
-    public static GameSettings For(GameRuntime runtime) => runtime.Services.GetOrAdd(() => Load(runtime.DataFolder, runtime.Log.Write));
+    public static GameSettings For(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r => Load(r.DataFolder, r.Log.Write));
 
     public static GameSettings Load(string folder, Action<string> log)
     {

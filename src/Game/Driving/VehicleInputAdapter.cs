@@ -22,6 +22,9 @@ public sealed class VehicleInputAdapter : Behaviour
 
     public bool FuelEnded { get; set; }
 
+    private const float Gravity = 9.81f;
+    private readonly ReverseGuard reverseGuard = new();
+
     /// <summary>The player's assist switches; the runtime's saved choice when left empty.</summary>
     [NonSerialized] public ControlSettings? controlSettings;
     /// <summary>What presses reset; the runtime's bindings when left empty.</summary>
@@ -65,6 +68,10 @@ public sealed class VehicleInputAdapter : Behaviour
         var (throttle, brake) = continuousForwardAndReverse
             ? Continuous(target.ForwardSpeed, accel, brakeBtn, brakeHeld, accelHeld)
             : (Geared(inputMngr?.TransmissionInput ?? 0, accel), brakeBtn);
+        if (controlSettings!.BrakeBeforeReverse) (throttle, brake) = reverseGuard.Step(throttle, brake, target.ForwardSpeed, Time.FixedDeltaTime);
+        else reverseGuard.Clear();
+        if (controlSettings.SteeringAssist && target.Dynamics is { } d)
+            steer = SteeringAssist.Apply(steer, d.ForwardSpeed, d.SideSpeed, d.SteerLock, d.Wheelbase, target.settings.TyreGrip, Gravity);
         Lamps(steer, brake, brakeHeld);
 
         target.SteerInput = steer;

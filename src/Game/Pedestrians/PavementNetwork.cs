@@ -24,6 +24,8 @@ public sealed class PavementNetwork
 {
     /// <summary>The walking line, from the road's centre line: mid-pavement, clear of the kerb and the walls.</summary>
     public const float WalkOffset = 5.3f;
+    /// <summary>The corners people turn at, from a crossing's middle on each axis: wide of the light posts standing at 5 m.</summary>
+    public const float CornerOffset = 5.55f;
     /// <summary>Where people wait to cross, just behind the kerb.</summary>
     public const float KerbOffset = 4.6f;
     /// <summary>A zebra's middle, from the middle of its crossing; it is 3 m wide along the street.</summary>
@@ -123,8 +125,8 @@ public sealed class PavementNetwork
             {
                 var dv = d.Vector();
                 var n = TrafficNetwork.RightOf(dv);
-                var right = b.Node(centre + (dv + n) * WalkOffset);
-                var left = b.Node(centre + (dv - n) * WalkOffset);
+                var right = b.Node(centre + (dv + n) * CornerOffset);
+                var left = b.Node(centre + (dv - n) * CornerOffset);
                 if (!map.IsRoad(cell.Step(d)))
                 {
                     // No road this way: the pavement runs straight along this side of the crossing.
@@ -156,9 +158,9 @@ public sealed class PavementNetwork
             foreach (int side in (ReadOnlySpan<int>)[1, -1])
             {
                 var w = n * side;
-                int start = zebraNodes.TryGetValue((lane.From, d, side), out int zs) ? zs : b.Node(a + (dv + w) * WalkOffset);
+                int start = zebraNodes.TryGetValue((lane.From, d, side), out int zs) ? zs : b.Node(a + (dv + w) * CornerOffset);
                 // Seen from the far crossing the street runs the other way, so this side is on its left.
-                int end = zebraNodes.TryGetValue((lane.To, d.Opposite(), -side), out int ze) ? ze : b.Node(z + (-dv + w) * WalkOffset);
+                int end = zebraNodes.TryGetValue((lane.To, d.Opposite(), -side), out int ze) ? ze : b.Node(z + (-dv + w) * CornerOffset);
                 b.Edge(start, end, Around(b.At(start), b.At(end), w, posts), -1);
             }
         }

@@ -18,6 +18,16 @@ public sealed class ServiceRegistry
         return made;
     }
 
+    /// <summary>As <see cref="GetOrAdd{T}(Func{T})"/>, for a factory that needs an argument: a static lambda
+    /// allocates nothing, so readers may ask every frame.</summary>
+    public T GetOrAdd<T, TArg>(TArg arg, Func<TArg, T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(arg);
+        services[typeof(T)] = made;
+        return made;
+    }
+
     public void Set<T>(T service) where T : class => services[typeof(T)] = service;
 
     /// <summary>Removes the service only if it is still the one given, so a stale owner cannot remove its successor.</summary>

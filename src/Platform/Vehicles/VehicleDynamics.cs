@@ -75,6 +75,11 @@ public sealed partial class VehicleDynamics
 
     /// <summary>Signed speed along the body's forward axis right now, m/s.</summary>
     public float ForwardSpeed => Vector3.Dot(Body.Velocity, Vector3.Transform(Vector3.UnitZ, Rotation));
+    /// <summary>Signed speed across the body, positive to the right, m/s.</summary>
+    public float SideSpeed => Vector3.Dot(Body.Velocity, Vector3.Transform(Vector3.UnitX, Rotation));
+    /// <summary>The road wheels' lock at the present speed, radians.</summary>
+    public float SteerLock => SteeringGeometry.Lock(Settings, ForwardSpeed);
+    public float Wheelbase => wheelbase;
     public float EngineRpm { get; private set; }
     /// <summary>-1 reverse, 0 neutral, 1..n forward.</summary>
     public int CurrentGear => gearbox.Gear;

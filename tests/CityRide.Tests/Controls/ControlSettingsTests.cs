@@ -25,6 +25,7 @@ public sealed class ControlSettingsTests : IDisposable
             s.SetPadDeadZone(0.25f);
             s.SetAbs(false);
             s.SetStabilityAssist(false);
+            s.SetSteeringAssist(true);
         }
         using var second = Open();
         var loaded = ControlSettings.For(second.Runtime);
@@ -33,6 +34,8 @@ public sealed class ControlSettingsTests : IDisposable
         Assert.False(loaded.Abs);
         Assert.True(loaded.TractionControl);
         Assert.False(loaded.StabilityAssist);
+        Assert.True(loaded.SteeringAssist);
+        Assert.False(loaded.BrakeBeforeReverse);
         Assert.Equal(0, second.Prefs.GetInt(ControlSettings.AbsPref, -1));
     }
 
@@ -43,6 +46,8 @@ public sealed class ControlSettingsTests : IDisposable
     [InlineData(ControlSettings.PadDeadZonePref, "NaN")]
     [InlineData(ControlSettings.AbsPref, "7")]
     [InlineData(ControlSettings.TractionPref, "text")]
+    [InlineData(ControlSettings.SteeringAssistPref, "2")]
+    [InlineData(ControlSettings.BrakeBeforeReversePref, "text")]
     public void ACorruptValueGivesTheDefaultAndOneLogLine(string key, string saved)
     {
         using var host = Open();
@@ -59,6 +64,7 @@ public sealed class ControlSettingsTests : IDisposable
         Assert.Equal(ControlSettings.DefaultSensitivity, s.SteerSensitivity);
         Assert.Equal(ControlSettings.DefaultDeadZone, s.PadDeadZone);
         Assert.True(s.Abs && s.TractionControl && s.StabilityAssist);
+        Assert.False(s.SteeringAssist || s.BrakeBeforeReverse);
         var lines = host.LogLines.Skip(before).ToList();
         Assert.Single(lines);
         Assert.Contains(key, lines[0]);

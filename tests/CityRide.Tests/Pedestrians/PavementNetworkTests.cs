@@ -34,6 +34,29 @@ public class PavementNetworkTests
     }
 
     [Fact]
+    public void TheWayRoundACornerKeepsClearOfItsLightPosts()
+    {
+        var net = City.Pavements;
+        var posts = new List<Vector3>();
+        for (int c = 0; c < City.Map.Crossings.Count; c++)
+            if (City.Map.Crossings[c].Links.Count == 4)
+                foreach (var d in CityRide.Game.City.Compass.All)
+                    posts.Add(StreetRig.Flat(City.Lanes.Crossings[c]) + CityRide.Game.Traffic.TrafficLightPosts.PostAt(d));
+        Assert.NotEmpty(posts);
+        float nearest = float.MaxValue;
+        for (int e = 0; e < net.EdgeCount; e++)
+        {
+            int segment = 0;
+            for (float s = 0; s <= net.Edge(e).Length; s += 0.1f)
+            {
+                var p = StreetRig.Flat(net.PointAt(e, s, ref segment));
+                foreach (var post in posts) nearest = MathF.Min(nearest, Vector3.Distance(p, post));
+            }
+        }
+        Assert.True(nearest > 0.7f, $"the line passes {nearest} m from a light post");
+    }
+
+    [Fact]
     public void FromAnyCornerSomeoneCanWalkToEveryOther()
     {
         var net = City.Pavements;
