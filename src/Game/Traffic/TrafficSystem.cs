@@ -162,9 +162,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         {
             int lane = rng.Next(network.LaneCount);
             // Not so near the end of the lane that it could not stop at the line.
-            float room = network.Lane(lane).Length - TrafficSim.StopBack - AppearShortOfLine;
-            if (room <= 0) continue;
-            float s = (float)rng.NextDouble() * room;
+            float s = MathF.Max(0, MathF.Min((float)rng.NextDouble() * network.Lane(lane).Length, network.Lane(lane).Length - TrafficSim.StopBack - AppearShortOfLine));
             var p = network.PointOnLane(lane, s);
             if (!ring.MayAppearAt(p) || !Clear(p)) continue;
             int slot = FreeSlot();

@@ -8,11 +8,6 @@ namespace CityRide.Tests.Traffic;
 
 public class KeptClearTests
 {
-    /// <summary>A street from the south into crossing 0, which has lights; the rest closes the ring.</summary>
-    private static TrafficNetwork Plus() => new(
-        [new(0, 0, 0), new(0, 0, 96), new(96, 0, 0), new(0, 0, -96), new(-96, 0, 0), new(96, 0, 96), new(96, 0, -96), new(-96, 0, -96), new(-96, 0, 96)],
-        [(0, 1), (0, 2), (0, 3), (0, 4), (1, 5), (5, 2), (2, 6), (6, 3), (3, 7), (7, 4), (4, 8), (8, 1)]);
-
     [Theory]
     [InlineData(10f, 0f)]
     [InlineData(24f, 0f)]
@@ -21,7 +16,7 @@ public class KeptClearTests
     [InlineData(24f, -5f)]
     public void ACarQueueAtARedLightLeavesAMissionsPlaceClearAndPassesItOnGreen(float beforeLine, float sideways)
     {
-        var net = Plus();
+        var net = TrafficLightTests.Plus();
         var lights = new TrafficLights(net.Crossings.Count, [0]);
         var sim = new TrafficSim(net, 6) { Lights = lights };
         int lane = Enumerable.Range(0, net.LaneCount).First(i => net.Lane(i).From == 3 && net.Lane(i).To == 0);

@@ -47,7 +47,7 @@ public class TrafficLightTests
     }
 
     /// <summary>A plus of streets round crossing 0, its arms closed by a ring; only crossing 0 has lights.</summary>
-    private static TrafficNetwork Plus() => new(
+    internal static TrafficNetwork Plus() => new(
         [new(0, 0, 0), new(0, 0, 96), new(96, 0, 0), new(0, 0, -96), new(-96, 0, 0), new(96, 0, 96), new(96, 0, -96), new(-96, 0, -96), new(-96, 0, 96)],
         [(0, 1), (0, 2), (0, 3), (0, 4), (1, 5), (5, 2), (2, 6), (6, 3), (3, 7), (7, 4), (4, 8), (8, 1)]);
 
