@@ -16,12 +16,11 @@ namespace CityRide.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly struct DrawCommand(RenderItem? item, StaticChunk? chunk, float key, int level = 0, Vector3 fade = default)
+    private readonly struct DrawCommand(RenderItem? item, StaticChunk? chunk, float key, Vector3 fade = default)
     {
         public readonly RenderItem? Item = item;
         public readonly StaticChunk? Chunk = chunk;
         public readonly float Key = key;
-        public readonly int Level = level;
         /// <summary>The band a chunk's level hands over in (see the dithered shader); Z = 0: drawn whole.</summary>
         public readonly Vector3 Fade = fade;
     }
@@ -179,8 +178,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         opaque.Clear();
         transparent.Clear();
-        // Room for every renderer met and every chunk's levels, so a busier view never grows the lists mid-drive.
-        int most = scene.Known.Count + batcher.Chunks.Count * 2;
+        // Room for every renderer met and every chunk, so a busier view never grows the lists mid-drive.
+        int most = scene.Known.Count + batcher.Chunks.Count;
         opaque.EnsureCapacity(most);
         transparent.EnsureCapacity(scene.Known.Count);
         foreach (var item in scene.Renderers)
@@ -197,7 +196,7 @@ internal sealed class SceneRenderer : IDisposable
             var c = (chunk.Min + chunk.Max) / 2;
             float nearest = Vector3.DistanceSquared(Vector3.Clamp(view.Position, chunk.Min, chunk.Max), view.Position);
             var d = nearest + 0.001f * Vector3.DistanceSquared(c, view.Position);
-            if (chunk.Lod is { } lod) AddLevels(chunk, lod, view.Position, MathF.Sqrt(nearest), d);
+            if (chunk.Lod is { } lod) AddLevel(chunk, lod, view.Position, MathF.Sqrt(nearest), d);
             else opaque.Add(new DrawCommand(null, chunk, d));
         }
         opaque.Sort(ByKey);
@@ -205,24 +204,22 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Queues the levels of a chunk that some of it is close enough or far enough for. Where the chunk reaches into
-    /// the band around a switch distance, both levels are drawn dithered, each pixel by its own distance.
+    /// Queues a chunk's level if some of it is close enough or far enough for it. Where the chunk reaches into the
+    /// band around a switch distance, it is drawn dithered, each pixel by its own distance, and the chunk of the
+    /// other level covering those members does the same the other way, so nothing pops.
     /// </summary>
-    private void AddLevels(StaticChunk chunk, MeshLod lod, Vector3 eye, float nearest, float key)
+    private void AddLevel(StaticChunk chunk, MeshLod lod, Vector3 eye, float nearest, float key)
     {
+        int level = chunk.Level;
         var far = Vector3.Max(Vector3.Abs(eye - chunk.Min), Vector3.Abs(eye - chunk.Max)).Length();
-        for (int level = 0; level < lod.Count; level++)
-        {
-            if (chunk.Levels[level].Count == 0) continue;
-            float from = level == 0 ? 0f : lod.Levels[level - 1].From;
-            float to = level < lod.Levels.Count ? lod.Levels[level].From : float.PositiveInfinity;
-            float fadeIn = from * FadeBand / 2, fadeOut = float.IsPositiveInfinity(to) ? 0f : to * FadeBand / 2;
-            if (far < from - fadeIn || nearest > to + fadeOut) continue;
-            Vector3 fade = default;
-            if (level > 0 && nearest < from + fadeIn) fade = new Vector3(from - fadeIn, from + fadeIn, -1f);
-            else if (fadeOut > 0 && far > to - fadeOut) fade = new Vector3(to - fadeOut, to + fadeOut, 1f);
-            opaque.Add(new DrawCommand(null, chunk, key, level, fade));
-        }
+        float from = level == 0 ? 0f : lod.Levels[level - 1].From;
+        float to = level < lod.Levels.Count ? lod.Levels[level].From : float.PositiveInfinity;
+        float fadeIn = from * FadeBand / 2, fadeOut = float.IsPositiveInfinity(to) ? 0f : to * FadeBand / 2;
+        if (far < from - fadeIn || nearest > to + fadeOut) return;
+        Vector3 fade = default;
+        if (level > 0 && nearest < from + fadeIn) fade = new Vector3(from - fadeIn, from + fadeIn, -1f);
+        else if (fadeOut > 0 && far > to - fadeOut) fade = new Vector3(to - fadeOut, to + fadeOut, 1f);
+        opaque.Add(new DrawCommand(null, chunk, key, fade));
     }
 
     private void Submit(in DrawCommand c, bool shadows)
@@ -233,7 +230,7 @@ internal sealed class SceneRenderer : IDisposable
             var s = c.Fade.Z != 0 ? shaders.Dithered(chunk.Material.Shader, receive) : shaders.For(chunk.Material.Shader, receive);
             binder.Bind(s, chunk.Material);
             if (c.Fade.Z != 0) s.Set(s.LodFade, c.Fade);
-            foreach (var part in chunk.Levels[c.Level]) { DrawMesh(part, s.Material, Mirror.Identity); Main.Add(part); }
+            foreach (var part in chunk.Parts) { DrawMesh(part, s.Material, Mirror.Identity); Main.Add(part); }
             return;
         }
         var item = c.Item!;
@@ -263,10 +260,10 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var part in gpu.Parts) { DrawMesh(part, depth.Material, item.RaylibModel); Shadow.Add(part); }
             if (item.Mirrored) Rlgl.SetCullFace(KeepClockwise);
         }
-        foreach (var chunk in batcher.Chunks)
+        foreach (var chunk in batcher.Casters)
         {
-            if (!chunk.CastShadows || !fit.Casts(frustum, chunk.Min, chunk.Max)) continue;
-            foreach (var part in chunk.Casters) { DrawMesh(part, depth.Material, Mirror.Identity); Shadow.Add(part); }
+            if (!fit.Casts(frustum, chunk.Min, chunk.Max)) continue;
+            foreach (var part in chunk.Parts) { DrawMesh(part, depth.Material, Mirror.Identity); Shadow.Add(part); }
         }
         Rlgl.SetCullFace(KeepCounterClockwise);
         shadowMap.End();
