@@ -48,6 +48,9 @@ internal sealed class SceneRenderer : IDisposable
     // clockwise, and the 3D passes cull GL's "front" (counter-clockwise) side instead of the back.
     private const int KeepClockwise = 0;
     private const int KeepCounterClockwise = 1;
+    /// <summary>Static renderers are refreshed one slice a frame: they are only expected to change with the tree.</summary>
+    private const int StaticSlices = 8;
+    private int slice;
     private readonly List<DrawCommand> opaque = [];
     private readonly List<DrawCommand> transparent = [];
 
@@ -86,8 +89,8 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var view = CameraView.From(cam, screen);
-        PrepareItems(runtime, scene, view);
-        batcher.Update(scene.Renderers);
+        bool staticChanged = PrepareItems(runtime, scene, view);
+        if (staticChanged) batcher.Update(scene.Renderers);
 
         var sun = scene.Sun;
         int quality = Math.Clamp(runtime.QualityLevel, QualityLevels.Low, QualityLevels.High);
@@ -136,41 +139,95 @@ internal sealed class SceneRenderer : IDisposable
         flares.Draw(scene.Flares, view, screen, lighting);
     }
 
-    private void PrepareItems(GameRuntime runtime, SceneCollector scene, in CameraView view)
+    /// <summary>
+    /// Refreshes what each renderer draws and culls it. Static renderers never move, so only a slice of them is
+    /// refreshed each frame (a static one that changed anyway is caught within <see cref="StaticSlices"/> frames),
+    /// new ones at once, and the rest are only culled from what the item remembers. True when something the
+    /// batcher merges may have changed.
+    /// </summary>
+    private bool PrepareItems(GameRuntime runtime, SceneCollector scene, in CameraView view)
     {
-        Renderers = scene.Renderers.Count;
+        var renderers = scene.Renderers;
+        Renderers = renderers.Count;
         InView = 0;
-        foreach (var item in scene.Renderers)
+        bool walked = scene.Changed, staticChanged = scene.StaticSetChanged;
+        slice = (slice + 1) % StaticSlices;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var mesh = item.Filter?.SharedMesh;
-            item.Mesh = mesh;
-            bool drawable = mesh != null && mesh.Vertices.Length > 0 && mesh.Triangles.Length >= 3 && item.Renderer.SharedMaterial != null;
-            if (!drawable)
-            {
-                item.Gpu = null;
-                item.Drawn = null;
-                Report(runtime, item, false);
-                continue;
-            }
-            var (center, radius) = bounds.Get(mesh!);
-            item.UpdatePose(center, radius, mesh!.Version);
-            item.Drawn = mesh;
-            if (mesh.Lod is { } lod)
-            {
-                float distance = MathF.Max(0f, Vector3.Distance(item.Center, view.Position) - item.Radius);
-                item.Level = lod.Choose(distance, item.Level);
-                item.Drawn = lod.MeshAt(item.Level, mesh);
-            }
-            bool inView = item.Drawn != null && (view.CullingMask & (1 << (item.Renderer.SceneObject.Layer & 31))) != 0 &&
-                view.Frustum.IntersectsSphere(item.Center, item.Radius);
-            Report(runtime, item, inView);
-            if (inView) InView++;
+            var item = renderers[i];
+            if (!item.Static || item.Stamp == 0 || i % StaticSlices == slice)
+            if (Cull(runtime, item, view, trusted: !walked)) InView++;
         }
+        return staticChanged;
     }
 
-    private static void Report(GameRuntime runtime, RenderItem item, bool visible)
+    /// <summary>Reads the renderer's mesh, material, pose and flags into its item; true when what the batcher merges changed.</summary>
+    private bool Refresh(RenderItem item)
     {
+        var r = item.Renderer;
+        var mesh = item.Filter?.SharedMesh;
+        var material = r.SharedMaterial;
+        bool wasStatic = item.Static;
+        item.Mesh = mesh;
+        item.Drawable = mesh != null && mesh.Vertices.Length > 0 && mesh.Triangles.Length >= 3 && material != null;
+        item.Static = r.IsStatic;
+        item.Layer = r.SceneObject.Layer;
+        item.Lod = mesh?.Lod;
+        if (!item.Drawable)
+        {
+            item.Gpu = null;
+            item.Drawn = null;
+        }
+        else
+        {
+            if (!ReferenceEquals(item.BoundsOf, mesh) || item.BoundsVersion != mesh!.Version)
+            {
+                (item.LocalCenter, item.LocalRadius) = bounds.Get(mesh!);
+                item.BoundsOf = mesh;
+                item.BoundsVersion = mesh!.Version;
+                item.MeshVersion = int.MinValue; // another mesh of the same version still needs its sphere placed
+
+            }
+            item.UpdatePose(item.LocalCenter, item.LocalRadius, mesh.Version);
+        }
+        // Moving renderers are never merged: what they hold matters to the batcher only when they stop being static.
+        if (!item.Static && !wasStatic) return false;
+        long stamp = HashCode.Combine(item.TransformVersion, mesh, mesh?.Version ?? 0, mesh?.IsDynamic ?? false, material, material?.Transparent ?? false,
+            (r.CastShadows ? 1 : 0) | (r.ReceiveShadows ? 2 : 0) | (item.Static ? 4 : 0) | (item.Drawable ? 8 : 0), item.Layer);
+        bool changed = stamp != item.Stamp;
+        item.Stamp = stamp;
+        return changed;
+    }
+
+    /// <summary>
+    /// Picks the level and tests the view for one item from what it remembers. <paramref name="trusted"/>: the
+    /// renderer's own flag has been kept in step since the last walk, so it is only read when the answer changes.
+    /// </summary>
+    private static bool Cull(GameRuntime runtime, RenderItem item, in CameraView view, bool trusted)
+    {
+        if (!item.Drawable)
+        {
+            Report(runtime, item, false, trusted);
+            return false;
+        }
+        item.Drawn = item.Mesh;
+        if (item.Lod is { } lod)
+        {
+            float distance = MathF.Max(0f, Vector3.Distance(item.Center, view.Position) - item.Radius);
+            item.Level = lod.Choose(distance, item.Level);
+            item.Drawn = lod.MeshAt(item.Level, item.Mesh!);
+        }
+        bool inView = item.Drawn != null && (view.CullingMask & (1 << (item.Layer & 31))) != 0 &&
+            view.Frustum.IntersectsSphere(item.Center, item.Radius);
+        Report(runtime, item, inView, trusted);
+        return inView;
+    }
+
+    private static void Report(GameRuntime runtime, RenderItem item, bool visible, bool trusted = false)
+    {
+        bool was = item.VisibleNow;
         item.VisibleNow = visible;
+        if (trusted && was == visible) return;
         if (item.Renderer.IsVisible != visible) runtime.ReportVisibility(item.Renderer, visible);
     }
 
