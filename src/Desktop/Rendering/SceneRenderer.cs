@@ -280,11 +280,15 @@ internal sealed class SceneRenderer : IDisposable
         opaque.Add(new DrawCommand(null, chunk, key, fade));
     }
 
+    /// <remarks>
+    /// What lies wholly outside the shadow map's box is drawn with the unshadowed variant: past the map's border
+    /// the shadowed one shows full sun anyway, and its lookup is the dearest part of a pixel.
+    /// </remarks>
     private void Submit(in DrawCommand c, bool shadows)
     {
         if (c.Chunk is { } chunk)
         {
-            bool receive = shadows && chunk.ReceiveShadows;
+            bool receive = shadows && chunk.ReceiveShadows && shadowMap.Fit.Volume.IntersectsBox(chunk.Min, chunk.Max);
             var s = c.Fade.Z != 0 ? shaders.Dithered(chunk.Material.Shader, receive) : shaders.For(chunk.Material.Shader, receive);
             binder.Bind(s, chunk.Material);
             if (c.Fade.Z != 0) s.Set(s.LodFade, c.Fade);
@@ -293,7 +297,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         var item = c.Item!;
         var material = item.Renderer.SharedMaterial!;
-        var shader = shaders.For(material.Shader, shadows && item.Renderer.ReceiveShadows);
+        var shader = shaders.For(material.Shader, shadows && item.Renderer.ReceiveShadows && shadowMap.Fit.Volume.IntersectsSphere(item.Center, item.Radius));
         binder.Bind(shader, material);
         if (item.Mirrored) Rlgl.SetCullFace(KeepCounterClockwise);
         foreach (var part in item.Gpu!.Parts) { DrawMesh(part, shader.Material, item.RaylibModel); Main.Add(part); }
