@@ -13,7 +13,7 @@ public static class CityBuilder
     /// <summary>How far off (from the nearest point of their patch) benches, bins and fences are still drawn.</summary>
     public const float PropsDrawnTo = 90f;
 
-    public static CityLayout Build(SceneContext ctx) => Build(ctx, CityMap.LoadEmbedded());
+    public static CityLayout Build(SceneContext ctx) => Build(ctx, CityArt.For(ctx.Runtime.Services).EmbeddedMap);
 
     public static CityLayout Build(SceneContext ctx, CityMap map)
     {
