@@ -357,6 +357,15 @@ public static class Footprint
         return true;
     }
 
+    /// <summary>Whether a round post of the given radius stands on a car's rectangle.</summary>
+    public static bool Touches(Vector3 centre, Vector3 forward, Vector3 post, float radius)
+    {
+        var d = (post - centre) with { Y = 0 };
+        float along = MathF.Max(0, MathF.Abs(Vector3.Dot(d, forward)) - HalfLength);
+        float side = MathF.Max(0, MathF.Abs(Vector3.Dot(d, TrafficNetwork.RightOf(forward))) - HalfWidth);
+        return along * along + side * side < radius * radius;
+    }
+
     private static float Extent(Vector3 forward, Vector3 axis) =>
         HalfLength * MathF.Abs(Vector3.Dot(forward, axis)) + HalfWidth * MathF.Abs(Vector3.Dot(TrafficNetwork.RightOf(forward), axis));
 }

@@ -165,16 +165,22 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
             float s = MathF.Max(0, MathF.Min((float)rng.NextDouble() * network.Lane(lane).Length, network.Lane(lane).Length - TrafficSim.StopBack - AppearShortOfLine));
             var p = network.PointOnLane(lane, s);
             if (!ring.MayAppearAt(p) || !Clear(p)) continue;
-            int slot = FreeSlot();
-            if (slot < 0) return;
-            if (sim.Place(lane, s, TrafficRules.Cruise * 0.6f) != slot) return;
-            var a = sim[slot];
-            var car = Car(slot);
-            car.SetActive(true);
-            car.GetComponent<TrafficCarDamage>()?.Straighten();
-            bodies[slot]!.Teleport(a.Position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(a.Heading.X, a.Heading.Z), 0, 0));
+            Appear(lane, s, TrafficRules.Cruise * 0.6f);
             return;
         }
+    }
+
+    /// <summary>Puts a car of a free slot on a lane, wherever that is (the spawn ring's checks are the caller's); false when none is free.</summary>
+    public bool Appear(int lane, float s, float speed)
+    {
+        int slot = FreeSlot();
+        if (slot < 0 || sim.Place(lane, s, speed) != slot) return false;
+        var a = sim[slot];
+        var car = Car(slot);
+        car.SetActive(true);
+        car.GetComponent<TrafficCarDamage>()?.Straighten();
+        bodies[slot]!.Teleport(a.Position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(a.Heading.X, a.Heading.Z), 0, 0));
+        return true;
     }
 
     private int FreeSlot()
