@@ -5,6 +5,7 @@ using CityRide.Game.Traffic;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Physics;
 using CityRide.Platform.Scheduling;
+using CityRide.Platform.UI;
 using CityRide.Platform.Vehicles;
 
 namespace CityRide.Game.Demo;
@@ -40,11 +41,13 @@ public sealed class DemoLights : Behaviour
         car.Teleport(start + TrafficNetwork.RightOf(Vector3.Normalize(forward)) * 3.4f, car.Transform.Rotation);
         if (FindFirst<VehicleCamera>() is not { } camera) yield break;
         camera.Enabled = false;
-        // Over the street next round from the car's, behind the cars waiting at its stop line.
+        // High over the street next round from the car's, behind the queue at its stop line, the lit crossing beyond.
         var side = TrafficNetwork.RightOf(arm);
         var heading = -side;
-        camera.Transform.Position = centre + side * 21f - TrafficNetwork.RightOf(heading) * 0.5f + new Vector3(0, 3.4f, 0);
-        camera.Transform.LookAt(centre + TrafficNetwork.RightOf(heading) * 2.5f + new Vector3(0, 1.6f, 0));
+        camera.Transform.Position = centre + side * 35f - TrafficNetwork.RightOf(heading) * 0.5f + new Vector3(0, 9f, 0);
+        camera.Transform.LookAt(centre + side * 13f + TrafficNetwork.RightOf(heading) * 1.5f);
+        // The HUD would cover the queue.
+        foreach (var canvas in FindAll<Canvas>()) canvas.SceneObject.SetActive(false);
         Queue(lights, crossing, heading);
     }
 
