@@ -12,39 +12,42 @@ public static class BodyPanels
 {
     public const float BumperLift = 0.018f;
 
-    public static Mesh Windows(BodySurface s)
+    public static Mesh Windows(BodySurface s, CarDetail d)
     {
         var b = new MeshBuilder();
         var glassShade = GlassShade;
         var p = s.Profile;
-        // Windscreen and rear glass span the roof from one roof rail to the other.
-        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.Windscreen.From, p.Windscreen.To, u), Lerp(7.45f, 10.55f, v))), 9, 12, 0.006f, glassShade, skirt: true);
-        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.RearGlass.From, p.RearGlass.To, u), Lerp(7.5f, 10.5f, v))), 6, 12, 0.006f, glassShade, skirt: true);
+        // Windscreen and rear glass span the roof from one roof rail to the other. They bend with the roof line and
+        // round the rails, so they keep a finer grid than the rest, or the shell shows through between its points;
+        // coarser levels stand the glass off a little further for the same reason.
+        float lift = GlassLift(d);
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.Windscreen.From, p.Windscreen.To, u), Lerp(7.45f, 10.55f, v))), d.Cells(12), d.Cells(24), lift, glassShade, skirt: d.Skirts);
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.RearGlass.From, p.RearGlass.To, u), Lerp(7.5f, 10.5f, v))), d.Cells(8), d.Cells(24), lift, glassShade, skirt: d.Skirts);
         foreach (bool right in (ReadOnlySpan<bool>)[true, false])
         {
-            foreach (var (from, to) in p.SideWindows) SideWindow(b, s, right, from, to);
+            foreach (var (from, to) in p.SideWindows) SideWindow(b, s, d, right, from, to);
         }
         return b.Build("windows");
     }
 
-    public static Mesh FrontBumper(BodySurface s, float? top = null, float lift = BumperLift)
+    public static Mesh FrontBumper(BodySurface s, CarDetail d, float? top = null, float lift = BumperLift)
     {
         var p = s.Profile;
         float topY = top ?? p.FrontBumperTop;
         float from = p.Arches[0].Z + p.Arches[0].Radius + 0.012f;
-        return Bumper(s, from, p.FrontZ, topY, lift, "front_bumper");
+        return Bumper(s, d, from, p.FrontZ, topY, lift, "front_bumper");
     }
 
-    public static Mesh RearBumper(BodySurface s, float? top = null, float lift = BumperLift)
+    public static Mesh RearBumper(BodySurface s, CarDetail d, float? top = null, float lift = BumperLift)
     {
         var p = s.Profile;
         float topY = top ?? p.RearBumperTop;
         float to = p.Arches[1].Z - p.Arches[1].Radius - 0.012f;
-        return Bumper(s, p.RearZ, to, topY, lift, "rear_bumper");
+        return Bumper(s, d, p.RearZ, to, topY, lift, "rear_bumper");
     }
 
     /// <summary>Black sills along the bottom of the doors, between the arches.</summary>
-    public static Mesh Sills(BodySurface s, float? top = null, float lift = 0.012f)
+    public static Mesh Sills(BodySurface s, CarDetail d, float? top = null, float lift = 0.012f)
     {
         var p = s.Profile;
         float topY = top ?? p.SillTop;
@@ -56,12 +59,12 @@ public static class BodyPanels
                 float z = Lerp(from, to, u);
                 float t = Lerp(BodySurface.LowerCorner + 0.35f, BodySurface.SideT(s.StationAt(z), topY), v);
                 return (z, right ? t : BodySurface.Loop - t);
-            }), 15, 3, lift, skirt: true);
+            }), d.Cells(15), d.Cells(3), lift, skirt: d.Skirts);
         return b.Build("sills");
     }
 
     /// <summary>Door shut lines, door handles and the black B-pillars.</summary>
-    public static Mesh Trim(BodySurface s)
+    public static Mesh Trim(BodySurface s, CarDetail d)
     {
         var p = s.Profile;
         var b = new MeshBuilder();
@@ -74,30 +77,32 @@ public static class BodyPanels
                     float zz = z + (u - 0.5f) * 0.008f;
                     var st = s.StationAt(zz);
                     return (zz, T(Lerp(BodySurface.SideT(st, st.Arch + 0.02f), BodySurface.Shoulder + 0.5f, v)));
-                }), 1, 8, 0.0015f);
+                }), 1, d.Cells(8), 0.0015f);
             // Black belt moulding under the side windows.
-            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.BeltTrim.From, p.BeltTrim.To, u), T(Lerp(BodySurface.Glasshouse - 0.12f, BodySurface.GlassT(0.07f), v)))), 20, 2, 0.003f, skirt: true);
+            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.BeltTrim.From, p.BeltTrim.To, u), T(Lerp(BodySurface.Glasshouse - 0.12f, BodySurface.GlassT(0.07f), v)))), d.Cells(20), 1, 0.003f, skirt: d.Skirts);
             // B-pillar between the door windows.
-            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.BPillar.From, p.BPillar.To, u), T(Lerp(6.02f, 6.98f, v)))), 2, 6, 0.004f, skirt: true);
+            PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.BPillar.From, p.BPillar.To, u), T(Lerp(6.02f, 6.98f, v)))), 1, d.Cells(6), 0.004f, skirt: d.Skirts);
             foreach (float z in p.Handles)
                 PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) =>
                 {
                     float zz = Lerp(z - 0.14f, z, u);
                     var st = s.StationAt(zz);
                     return (zz, T(BodySurface.SideT(st, Lerp(p.HandleY - 0.015f, p.HandleY + 0.015f, v))));
-                }), 3, 2, 0.012f, skirt: true);
+                }), d.Cells(3), 1, 0.012f, skirt: d.Skirts);
         }
         return b.Build("trim");
     }
 
-    private static void SideWindow(MeshBuilder b, BodySurface s, bool right, float from, float to) =>
+    private static void SideWindow(MeshBuilder b, BodySurface s, CarDetail d, bool right, float from, float to) =>
         PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) =>
         {
             float t = BodySurface.GlassT(Lerp(0.07f, 0.93f, v));
             return (Lerp(from, to, u), right ? t : BodySurface.Loop - t);
-        }), 8, 4, 0.006f, GlassShade, skirt: true);
+        }), d.Cells(8), d.Cells(4), GlassLift(d), GlassShade, skirt: d.Skirts);
 
-    private static Mesh Bumper(BodySurface s, float from, float to, float topY, float lift, string name)
+    private static float GlassLift(CarDetail d) => 0.003f / d.Grid;
+
+    private static Mesh Bumper(BodySurface s, CarDetail d, float from, float to, float topY, float lift, string name)
     {
         var b = new MeshBuilder();
         PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) =>
@@ -106,7 +111,7 @@ public static class BodyPanels
             var st = s.StationAt(z);
             float top = BodySurface.SideT(st, topY);
             return (z, Lerp(-top, top, v));
-        }), 13, 20, lift, (u, v) => Shade(s, Lerp(from, to, u), topY * 0.8f), skirt: true);
+        }), d.Cells(13), d.Cells(20), lift, (u, v) => Shade(s, Lerp(from, to, u), topY * 0.8f), skirt: d.Skirts);
         return b.Build(name);
     }
 

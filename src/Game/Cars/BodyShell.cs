@@ -11,13 +11,10 @@ namespace CityRide.Game.Cars;
 /// </summary>
 public static class BodyShell
 {
-    // Samples per segment of the right half, bottom centre to roof centre.
-    private static readonly int[] SegmentSamples = [3, 1, 2, 4, 5, 4, 6, 4, 6];
-
-    public static Mesh Build(BodySurface surface, string name = "body", float spacing = 1f)
+    public static Mesh Build(BodySurface surface, CarDetail detail, string name = "body")
     {
-        var stations = Stations(surface.Profile, spacing);
-        var loop = LoopSamples();
+        var stations = Stations(surface.Profile, detail.Spacing);
+        var loop = LoopSamples(detail);
         var b = new MeshBuilder();
         // Strips between creases: underside, right well wall, the outside all round, left well wall.
         AddStrip(b, surface, stations, Range(loop, BodySurface.Loop - 1f, BodySurface.Loop + 1f));
@@ -89,11 +86,12 @@ public static class BodyShell
     }
 
     /// <summary>The t samples all round the loop, left half mirroring the right.</summary>
-    private static float[] LoopSamples()
+    private static float[] LoopSamples(CarDetail detail)
     {
         var right = new List<float>();
-        for (int seg = 0; seg < SegmentSamples.Length; seg++)
-            for (int m = 0; m < SegmentSamples[seg]; m++) right.Add(seg + (float)m / SegmentSamples[seg]);
+        // Straight segments need only their ends; the rounded ones get the samples the level gives them.
+        for (int seg = 0; seg < detail.Section.Length; seg++)
+            for (int m = 0; m < detail.Section[seg]; m++) right.Add(seg + (float)m / detail.Section[seg]);
         right.Add(BodySurface.Half);
         var all = new List<float>(right);
         for (int i = right.Count - 2; i >= 0; i--) all.Add(BodySurface.Loop - right[i]);

@@ -8,13 +8,13 @@ namespace CityRide.Game.Cars;
 public static class CarExtras
 {
     /// <summary>A roof spoiler over the top of the rear glass: an airfoil swept across the roof's width.</summary>
-    public static Mesh Spoiler(BodyProfile p) => Wing(p.Spoiler.Z, p.Spoiler.Y, p.Spoiler.HalfWidth, 1f, "spoiler");
+    public static Mesh Spoiler(BodyProfile p, CarDetail d) => Wing(p.Spoiler.Z, p.Spoiler.Y, p.Spoiler.HalfWidth, 1f, "spoiler", d);
 
     /// <summary>
     /// An airfoil swept across the car: leading edge at (z, y), chord scaled by <paramref name="chord"/> from the
     /// stock lip's 31 cm.
     /// </summary>
-    public static Mesh Wing(float z0, float y0, float halfWidth, float chord, string name)
+    public static Mesh Wing(float z0, float y0, float halfWidth, float chord, string name, CarDetail d)
     {
         (float Z, float Y)[] shape =
         [
@@ -36,7 +36,7 @@ public static class CarExtras
             var normal = new Vector2(tangent.Y, -tangent.X);
             float x = (v - 0.5f) * 2f * halfWidth;
             return (new Vector3(x, p.Y, p.X), new Vector3(0f, normal.Y, normal.X));
-        }, n * 2, 8, 0f);
+        }, d.Skirts ? n * 2 : n, d.Cells(8), 0f);
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
             var centre = new Vector3(side * halfWidth, foil.Average(p => p.Y), foil.Average(p => p.Z));
@@ -46,23 +46,24 @@ public static class CarExtras
             foreach (var (z, y) in foil) b.AddVertex(new Vector3(side * halfWidth, y, z), normal, new Vector2(0.5f, 0.5f));
             for (int i = 0; i < n; i++)
             {
-                int a = first + i, d = first + (i + 1) % n;
+                int a = first + i, e = first + (i + 1) % n;
                 var pa = new Vector3(side * halfWidth, foil[i].Y, foil[i].Z);
                 var pd = new Vector3(side * halfWidth, foil[(i + 1) % n].Y, foil[(i + 1) % n].Z);
                 var face = Vector3.Cross(pa - centre, pd - centre);
-                if (Vector3.Dot(face, normal) >= 0) b.AddTriangle(c, a, d); else b.AddTriangle(c, d, a);
+                if (Vector3.Dot(face, normal) >= 0) b.AddTriangle(c, a, e); else b.AddTriangle(c, e, a);
             }
         }
         return b.Build(name);
     }
 
     /// <summary>Door mirrors: a housing on a short arm at the front of each front door.</summary>
-    public static Mesh Mirrors(BodyProfile p)
+    public static Mesh Mirrors(BodyProfile p, CarDetail d)
     {
         var (mx, my, mz) = (p.Mirror.X, p.Mirror.Y, p.Mirror.Z);
         var b = new MeshBuilder();
-        var housing = Meshes.RoundedBox(new Vector3(0.17f, 0.11f, 0.085f), 0.035f, 2);
-        var arm = Meshes.RoundedBox(new Vector3(0.1f, 0.03f, 0.06f), 0.012f, 1);
+        var size = new Vector3(0.17f, 0.11f, 0.085f);
+        var housing = d.Rounding > 1 ? Meshes.RoundedBox(size, 0.035f, d.Rounding / 2) : Meshes.Box(size);
+        var arm = Meshes.Box(new Vector3(0.1f, 0.03f, 0.06f));
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
             b.Append(housing, Matrix4x4.CreateRotationY(side * 0.12f) * Matrix4x4.CreateTranslation(side * mx, my, mz));
@@ -75,7 +76,7 @@ public static class CarExtras
     public static Mesh MirrorGlass(BodyProfile p)
     {
         var b = new MeshBuilder();
-        var glass = Meshes.RoundedBox(new Vector3(0.14f, 0.085f, 0.01f), 0.004f, 1);
+        var glass = Meshes.Box(new Vector3(0.14f, 0.085f, 0.01f));
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
             b.Append(glass, Matrix4x4.CreateRotationY(side * 0.12f) * Matrix4x4.CreateTranslation(side * (p.Mirror.X - 0.005f), p.Mirror.Y, p.Mirror.Z - 0.044f));
         return b.Build("mirror_glass");

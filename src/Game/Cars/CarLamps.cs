@@ -27,19 +27,19 @@ public static class CarLamps
     /// Both headlamp lenses: clear with the amber flasher at the outer end; smoked ones carry two round
     /// projectors each, clear ones a white brow strip along the top.
     /// </summary>
-    public static Mesh HeadLenses(BodySurface s, LensStyle style = LensStyle.Stock)
+    public static Mesh HeadLenses(BodySurface s, CarDetail d, LensStyle style = LensStyle.Stock)
     {
         var b = new MeshBuilder();
         var glass = style == LensStyle.Smoked ? Smoke : Clear;
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            PatchBuilder.Add(b, Head(s, side, new LampSection(0f, 1f)), 14, 5, LensLift,
-                (u, v) => u > FrontFlasher.From ? Amber : Bezel(glass, v), skirt: true);
+            PatchBuilder.Add(b, Head(s, side, new LampSection(0f, 1f)), d.Cells(14), Lens(d), LensLift,
+                (u, v) => u > FrontFlasher.From ? Amber : Bezel(glass, v), skirt: d.Skirts);
             if (style == LensStyle.Smoked)
-                foreach (float w in (ReadOnlySpan<float>)[0.22f, 0.55f]) Projector(b, s, HeadCentre(s, side, w), 0.042f);
+                foreach (float w in (ReadOnlySpan<float>)[0.22f, 0.55f]) Projector(b, s, d, HeadCentre(s, side, w), 0.042f);
             if (style == LensStyle.Clear)
-                PatchBuilder.Add(b, Head(s, side, new LampSection(0.04f, 0.78f), 0.8f, 0.94f), 12, 1, LensLift + 0.0015f,
-                    (_, _) => new Color(1f, 1f, 1f), skirt: true);
+                PatchBuilder.Add(b, Head(s, side, new LampSection(0.04f, 0.78f), 0.8f, 0.94f), d.Cells(12), 1, LensLift + 0.0015f,
+                    (_, _) => new Color(1f, 1f, 1f), skirt: d.Skirts);
         }
         return b.Build("head_lights");
     }
@@ -48,53 +48,53 @@ public static class CarLamps
     /// Both rear clusters: clear reverse lamp inside, red tail and brake lamp, amber flasher outside, joined by a
     /// slim red strip. Smoked clusters are joined by a full-width red bar instead; clear ones show red rings.
     /// </summary>
-    public static Mesh TailLenses(BodySurface s, LensStyle style = LensStyle.Stock)
+    public static Mesh TailLenses(BodySurface s, CarDetail d, LensStyle style = LensStyle.Stock)
     {
         var b = new MeshBuilder();
         var red = style == LensStyle.Smoked ? Red * 0.55f + new Color(0f, 0f, 0f, 0.45f) : style == LensStyle.Clear ? Clear : Red;
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            PatchBuilder.Add(b, Tail(s, side, new LampSection(0f, 1f)), 16, 5, LensLift,
-                (u, v) => u < Brake.From ? Clear : u > RearFlasher.From ? Amber : Bezel(red, v), skirt: true);
+            PatchBuilder.Add(b, Tail(s, side, new LampSection(0f, 1f)), d.Cells(16), Lens(d), LensLift,
+                (u, v) => u < Brake.From ? Clear : u > RearFlasher.From ? Amber : Bezel(red, v), skirt: d.Skirts);
             if (style == LensStyle.Clear)
-                foreach (float w in (ReadOnlySpan<float>)[0.4f, 0.66f]) Ring(b, s, TailCentre(s, side, w), 0.05f, 0.032f, Red);
+                foreach (float w in (ReadOnlySpan<float>)[0.4f, 0.66f]) Ring(b, s, d, TailCentre(s, side, w), 0.05f, 0.032f, Red);
         }
         float k = s.Profile.LampSpread, y = s.Profile.RearLampLift;
         var (bottom, top, reach) = style == LensStyle.Smoked ? (0.87f, 0.94f, 0.5f) : (0.905f, 0.935f, 0.43f);
-        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, false, (u, v) => new Vector2(Lerp(-reach, reach, u) * k, Lerp(bottom, top, v) + y)), 16, 1, LensLift,
-            (_, _) => Red * 0.8f + new Color(0f, 0f, 0f, 0.2f), skirt: true);
+        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, false, (u, v) => new Vector2(Lerp(-reach, reach, u) * k, Lerp(bottom, top, v) + y)), d.Cells(16), 1, LensLift,
+            (_, _) => Red * 0.8f + new Color(0f, 0f, 0f, 0.2f), skirt: d.Skirts);
         return b.Build("rear_lights");
     }
 
     /// <summary>The lit part of one headlamp (side +1 right, -1 left).</summary>
-    public static Mesh HeadGlow(BodySurface s, float side, LampSection section) => Glow(Head(s, side, section), "head_glow");
+    public static Mesh HeadGlow(BodySurface s, CarDetail d, float side, LampSection section) => Glow(Head(s, side, section), d, "head_glow");
 
-    public static Mesh TailGlow(BodySurface s, float side, LampSection section) => Glow(Tail(s, side, section), "tail_glow");
+    public static Mesh TailGlow(BodySurface s, CarDetail d, float side, LampSection section) => Glow(Tail(s, side, section), d, "tail_glow");
 
     /// <summary>Slim upper grille between the headlamps and the big intake in the bumper.</summary>
-    public static Mesh Grille(BodySurface s)
+    public static Mesh Grille(BodySurface s, CarDetail d)
     {
         var b = new MeshBuilder();
         float k = s.Profile.LampSpread, front = s.Profile.FrontLampLift, low = FrontLowLift(s), rear = RearLowLift(s);
-        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, true, (u, v) => new Vector2(Lerp(-0.3f, 0.3f, u) * k, Lerp(0.575f, 0.625f, v) + front)), 12, 2, 0.004f, skirt: true);
+        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, true, (u, v) => new Vector2(Lerp(-0.3f, 0.3f, u) * k, Lerp(0.575f, 0.625f, v) + front)), d.Cells(12), 1, 0.004f, skirt: d.Skirts);
         PatchBuilder.Add(b, PatchBuilder.OnEnd(s, true, (u, v) =>
         {
             float w = Lerp(0.5f, 0.56f, v) * k;
             return new Vector2(Lerp(-w, w, u), Lerp(0.34f, 0.5f, v) + low);
-        }), 20, 4, BodyPanels.BumperLift + 0.004f, skirt: true);
+        }), d.Cells(20), d.Cells(4), BodyPanels.BumperLift + 0.004f, skirt: d.Skirts);
         // The rear bumper's diffuser strip.
-        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, false, (u, v) => new Vector2(Lerp(-0.55f, 0.55f, u) * k, Lerp(0.36f, 0.42f, v) + rear)), 20, 2, BodyPanels.BumperLift + 0.004f, skirt: true);
+        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, false, (u, v) => new Vector2(Lerp(-0.55f, 0.55f, u) * k, Lerp(0.36f, 0.42f, v) + rear)), d.Cells(20), 1, BodyPanels.BumperLift + 0.004f, skirt: d.Skirts);
         return b.Build("grille");
     }
 
     /// <summary>Number plates; the texture reads left to right from whichever end it is seen.</summary>
-    public static Mesh Plates(BodySurface s)
+    public static Mesh Plates(BodySurface s, CarDetail d)
     {
         var b = new MeshBuilder();
         float low = FrontLowLift(s), rear = s.Profile.RearLampLift;
-        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, true, (u, v) => new Vector2(Lerp(0.25f, -0.25f, u), Lerp(0.38f, 0.47f, v) + low)), 16, 3,
-            BodyPanels.BumperLift + 0.008f, skirt: true);
-        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, false, (u, v) => new Vector2(Lerp(-0.25f, 0.25f, u), Lerp(0.685f, 0.785f, v) + rear)), 16, 3, 0.006f, skirt: true);
+        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, true, (u, v) => new Vector2(Lerp(0.25f, -0.25f, u), Lerp(0.38f, 0.47f, v) + low)), d.Cells(8), 1,
+            BodyPanels.BumperLift + 0.008f, skirt: d.Skirts);
+        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, false, (u, v) => new Vector2(Lerp(-0.25f, 0.25f, u), Lerp(0.685f, 0.785f, v) + rear)), d.Cells(8), 1, 0.006f, skirt: d.Skirts);
         return b.Build("plates");
     }
 
@@ -126,27 +126,30 @@ public static class CarLamps
     private static (Vector2 Centre, bool Front) TailCentre(BodySurface s, float side, float w) => (TailPoint(s, side, w, 0.5f), false);
 
     // A round projector: a chrome ring round a bright clear disc.
-    private static void Projector(MeshBuilder b, BodySurface s, (Vector2 Centre, bool Front) at, float r)
+    private static void Projector(MeshBuilder b, BodySurface s, CarDetail d, (Vector2 Centre, bool Front) at, float r)
     {
-        Ring(b, s, at, r, r * 0.72f, new Color(0.85f, 0.87f, 0.9f));
-        Disc(b, s, at, r * 0.72f, new Color(1f, 1f, 0.97f));
+        Ring(b, s, d, at, r, r * 0.72f, new Color(0.85f, 0.87f, 0.9f));
+        Disc(b, s, d, at, r * 0.72f, new Color(1f, 1f, 0.97f));
     }
 
-    private static void Disc(MeshBuilder b, BodySurface s, (Vector2 Centre, bool Front) at, float r, Color colour) =>
+    private static void Disc(MeshBuilder b, BodySurface s, CarDetail d, (Vector2 Centre, bool Front) at, float r, Color colour) =>
         PatchBuilder.Add(b, PatchBuilder.OnEnd(s, at.Front, (u, v) =>
-            at.Centre + new Vector2(MathF.Cos(2 * MathF.PI * u), MathF.Sin(2 * MathF.PI * u)) * (r * v)), 16, 2, LensLift + 0.0015f, (_, _) => colour);
+            at.Centre + new Vector2(MathF.Cos(2 * MathF.PI * u), MathF.Sin(2 * MathF.PI * u)) * (r * v)), d.Around, 1, LensLift + 0.0015f, (_, _) => colour);
 
-    private static void Ring(MeshBuilder b, BodySurface s, (Vector2 Centre, bool Front) at, float outer, float inner, Color colour) =>
+    private static void Ring(MeshBuilder b, BodySurface s, CarDetail d, (Vector2 Centre, bool Front) at, float outer, float inner, Color colour) =>
         PatchBuilder.Add(b, PatchBuilder.OnEnd(s, at.Front, (u, v) =>
-            at.Centre + new Vector2(MathF.Cos(2 * MathF.PI * u), MathF.Sin(2 * MathF.PI * u)) * Lerp(inner, outer, v)), 20, 1, LensLift + 0.0015f,
+            at.Centre + new Vector2(MathF.Cos(2 * MathF.PI * u), MathF.Sin(2 * MathF.PI * u)) * Lerp(inner, outer, v)), d.Around, 1, LensLift + 0.0015f,
             (_, _) => colour);
 
-    private static Mesh Glow(SurfaceSample sample, string name)
+    private static Mesh Glow(SurfaceSample sample, CarDetail d, string name)
     {
         var b = new MeshBuilder();
-        PatchBuilder.Add(b, sample, 10, 4, GlowLift, skirt: true);
+        PatchBuilder.Add(b, sample, d.Cells(10), Lens(d), GlowLift, skirt: d.Skirts);
         return b.Build(name);
     }
+
+    // Rows across a lens: its edge rows are the dark bezel, so even a coarse lens keeps a lit row between them.
+    private static int Lens(CarDetail d) => d.Skirts ? 3 : 2;
 
     // A darker rim round the lens edge reads as the lamp's housing.
     private static Color Bezel(Color c, float v) => v is < 0.12f or > 0.88f ? new Color(c.R * 0.55f, c.G * 0.55f, c.B * 0.55f) : c;

@@ -18,7 +18,7 @@ public sealed class CarMeshCache
     {
         this.log = log;
         var materials = new CarMaterialSet();
-        sets = [.. CarDesigns.All.Select(d => new Lazy<CarMeshSet>(() => new CarMeshSet(d, CarMeshSet.DrivableSpacing, materials), LazyThreadSafetyMode.PublicationOnly))];
+        sets = [.. CarDesigns.All.Select(d => new Lazy<CarMeshSet>(() => new CarMeshSet(d, materials), LazyThreadSafetyMode.PublicationOnly))];
     }
 
     public static CarMeshCache For(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r => new CarMeshCache(r.Log.Write));

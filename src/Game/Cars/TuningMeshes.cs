@@ -17,30 +17,31 @@ public sealed class TuningMeshes
         float radius = design.Handling().WheelRadius, rim = design.Wheel.RimRadius, width = design.Wheel.Width;
 
         var (z, y, half) = p.Spoiler;
+        var d = CarDetail.Near;
         Mesh? headSmoked = null, headClear = null, tailSmoked = null, tailClear = null;
         // The lenses are laid onto the ends point by point: the slow part, so they are made side by side.
         Parallel.Invoke(
-            () => headSmoked = CarLamps.HeadLenses(s, LensStyle.Smoked),
-            () => headClear = CarLamps.HeadLenses(s, LensStyle.Clear),
-            () => tailSmoked = CarLamps.TailLenses(s, LensStyle.Smoked),
-            () => tailClear = CarLamps.TailLenses(s, LensStyle.Clear));
+            () => headSmoked = CarLamps.HeadLenses(s, d, LensStyle.Smoked),
+            () => headClear = CarLamps.HeadLenses(s, d, LensStyle.Clear),
+            () => tailSmoked = CarLamps.TailLenses(s, d, LensStyle.Smoked),
+            () => tailClear = CarLamps.TailLenses(s, d, LensStyle.Clear));
         (HeadSmoked, HeadClear, TailSmoked, TailClear) = (headSmoked!, headClear!, tailSmoked!, tailClear!);
-        FrontSport = BodyPanels.FrontBumper(s, p.FrontBumperTop + 0.03f, 0.03f);
+        FrontSport = BodyPanels.FrontBumper(s, d, p.FrontBumperTop + 0.03f, 0.03f);
         FrontSplitter = Splitter(s);
-        FrontRugged = BodyPanels.FrontBumper(s, p.FrontBumperTop + 0.05f, 0.045f);
+        FrontRugged = BodyPanels.FrontBumper(s, d, p.FrontBumperTop + 0.05f, 0.045f);
         BullBar = Bar(s);
-        RearSport = BodyPanels.RearBumper(s, p.RearBumperTop + 0.02f, 0.03f);
+        RearSport = BodyPanels.RearBumper(s, d, p.RearBumperTop + 0.02f, 0.03f);
         Diffuser = Fins(s);
-        RearRugged = BodyPanels.RearBumper(s, p.RearBumperTop + 0.04f, 0.045f);
+        RearRugged = BodyPanels.RearBumper(s, d, p.RearBumperTop + 0.04f, 0.045f);
         TowStep = Step(s);
-        Skirts = BodyPanels.Sills(s, p.SillTop + 0.07f, 0.032f);
+        Skirts = BodyPanels.Sills(s, d, p.SillTop + 0.07f, 0.032f);
         SideSteps = Steps(s);
-        Wing = CarExtras.Wing(z + 0.04f, y + 0.17f, half + 0.08f, 1.15f, "wing");
+        Wing = CarExtras.Wing(z + 0.04f, y + 0.17f, half + 0.08f, 1.15f, "wing", d);
         WingStands = Stands(z - 0.12f, y, half);
-        Lip = CarExtras.Wing(z + 0.02f, y - 0.01f, half * 1.1f, 0.62f, "lip");
-        SportTyre = WheelMeshes.Tyre(radius, width + 0.02f, rim + 0.03f);
-        SportRim = WheelMeshes.Rim(rim + 0.03f, 10, 0.1f);
-        RuggedTyre = WheelMeshes.Tyre(radius, width + 0.025f, rim - 0.01f);
+        Lip = CarExtras.Wing(z + 0.02f, y - 0.01f, half * 1.1f, 0.62f, "lip", d);
+        SportTyre = WheelMeshes.Tyre(d, radius, width + 0.02f, rim + 0.03f);
+        SportRim = WheelMeshes.Rim(d, rim + 0.03f, 10, 0.1f);
+        RuggedTyre = WheelMeshes.Tyre(d, radius, width + 0.025f, rim - 0.01f);
         RuggedRim = WheelMeshes.SteelRim(rim - 0.01f);
     }
 
@@ -73,7 +74,7 @@ public sealed class TuningMeshes
         float bottom = p.Sill[p.FrontZ - 0.15f] + 0.03f, reach = p.HalfWidth[p.FrontZ - 0.3f] * 0.82f;
         var b = new MeshBuilder();
         PatchBuilder.Add(b, PatchBuilder.OnEnd(s, true, (u, v) => new Vector2((u - 0.5f) * 2f * reach * (1f - 0.08f * v), bottom + 0.035f * v)),
-            24, 2, 0.06f, skirt: true);
+            CarDetail.Near.Cells(24), 1, 0.06f, skirt: true);
         return b.Build("splitter");
     }
 

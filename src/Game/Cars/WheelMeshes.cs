@@ -10,33 +10,36 @@ namespace CityRide.Game.Cars;
 /// </summary>
 public static class WheelMeshes
 {
-    // Segments round the axle: enough for a round silhouette from a few metres.
+    // Segments round the axle of the fitted steel wheel: enough for a round silhouette from a few metres.
     private const int Around = 16;
 
-    /// <summary>A tyre with a flat tread, rounded shoulders and sidewalls down to the rim.</summary>
-    public static Mesh Tyre(float radius = 0.32f, float width = 0.205f, float rimRadius = 0.205f, int around = Around)
+    /// <summary>
+    /// A tyre with a flat tread, shoulders rounded in <see cref="CarDetail.Rounding"/> steps (square at 0) and
+    /// sidewalls down to the rim.
+    /// </summary>
+    public static Mesh Tyre(CarDetail d, float radius = 0.32f, float width = 0.205f, float rimRadius = 0.205f)
     {
-        float h = width / 2, shoulder = 0.035f;
+        float h = width / 2, shoulder = d.Rounding > 0 ? 0.035f : 0f;
         var profile = new List<(float R, float X)>
         {
             (rimRadius, -h + 0.01f), (rimRadius + 0.02f, -h), (radius - shoulder, -h - 0.004f),
         };
-        for (int k = 1; k <= 4; k++)
+        for (int k = 1; k <= d.Rounding; k++)
         {
-            float a = MathF.PI / 2 * k / 4;
+            float a = MathF.PI / 2 * k / d.Rounding;
             profile.Add((radius - shoulder + shoulder * MathF.Sin(a), -h + shoulder - shoulder * MathF.Cos(a)));
         }
-        profile.Add((radius, 0f));
-        for (int k = 4; k >= 1; k--)
+        // The tread is flat from shoulder to shoulder.
+        for (int k = d.Rounding; k >= 1; k--)
         {
-            float a = MathF.PI / 2 * k / 4;
+            float a = MathF.PI / 2 * k / d.Rounding;
             profile.Add((radius - shoulder + shoulder * MathF.Sin(a), h - shoulder + shoulder * MathF.Cos(a)));
         }
         profile.Add((radius - shoulder, h + 0.004f));
         profile.Add((rimRadius + 0.02f, h));
         profile.Add((rimRadius, h - 0.01f));
         var b = new MeshBuilder();
-        Lathe(b, profile, around, (r, x) =>
+        Lathe(b, profile, d.Around, (r, x) =>
         {
             // Sidewalls a shade lighter than the tread, as worn rubber is.
             float k = r > radius - 0.01f ? 0.75f : 1.1f;
@@ -49,7 +52,7 @@ public static class WheelMeshes
     /// A spoked rim: a dished silver face with dark openings between the spokes and a hub cap. <paramref name="gap"/>
     /// is the angle (radians) the spoke takes out of each opening's edges.
     /// </summary>
-    public static Mesh Rim(float radius = 0.205f, int spokes = 5, float gap = 0.26f)
+    public static Mesh Rim(CarDetail d, float radius = 0.205f, int spokes = 5, float gap = 0.26f)
     {
         var b = new MeshBuilder();
         var face = new List<(float R, float X)>
@@ -57,7 +60,7 @@ public static class WheelMeshes
             (radius + 0.008f, 0.07f), (radius + 0.012f, 0.092f), (radius - 0.01f, 0.097f), (radius - 0.02f, 0.08f),
             (0.16f, 0.076f), (0.07f, 0.083f), (0.058f, 0.095f), (0.0f, 0.098f),
         };
-        Lathe(b, face, Around, null);
+        Lathe(b, face, d.Around, null);
         // Openings between the spokes: dark wedges just in front of the dish.
         for (int k = 0; k < spokes; k++)
         {
@@ -72,11 +75,11 @@ public static class WheelMeshes
                 a = mid + (a - mid) * squeeze;
                 float x = ProfileX(face, r) + 0.001f;
                 return (new Vector3(x, r * MathF.Sin(a), r * MathF.Cos(a)), Vector3.UnitX);
-            }, 6, 4, 0.0015f, (_, _) => new Color(0.12f, 0.12f, 0.14f));
+            }, d.Cells(6), d.Cells(4), 0.0015f, (_, _) => new Color(0.12f, 0.12f, 0.14f));
         }
         // The inner barrel, seen through the openings.
         var barrel = new List<(float R, float X)> { (radius - 0.005f, 0.07f), (radius - 0.005f, -0.09f) };
-        Lathe(b, barrel, Around, (_, _) => new Color(0.35f, 0.35f, 0.38f));
+        Lathe(b, barrel, d.Around, (_, _) => new Color(0.35f, 0.35f, 0.38f));
         return b.Build("rim");
     }
 

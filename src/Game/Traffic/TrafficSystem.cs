@@ -67,7 +67,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         var car = Runtime.Instantiate(templates[slot], Transform);
         car.Name = "TrafficCar_" + slot;
         car.AddComponent<TrafficCarBody>(b => { b.system = this; b.slot = slot; });
-        car.AddComponent<TrafficCarDamage>(d => d.pieces = [.. DentingPieces.Select(n => car.Transform.Find(n)?.SceneObject.GetComponent<MeshFilter>()).OfType<MeshFilter>()]);
+        car.AddComponent<TrafficCarDamage>(d => d.pieces = [.. DentingPieces.Select(n => car.Transform.Find(n)?.SceneObject.GetComponent<MeshFilter>()).OfType<MeshFilter>()]).Prepare();
         AddWheels(car);
         bodies[slot] = car.GetComponent<Rigidbody>();
         lamps[slot] = car.GetComponent<CarLights>();
