@@ -24,6 +24,19 @@ internal sealed class RenderItem
     public float Radius;
     public bool Batched;
     public bool VisibleNow;
+    /// <summary>Has a mesh and a material to draw (as of the last refresh).</summary>
+    public bool Drawable;
+    /// <summary>The mesh's lighter forms, the layer and the static flag as of the last refresh.</summary>
+    public MeshLod? Lod;
+    public int Layer;
+    public bool Static;
+    /// <summary>The bounding sphere of <see cref="BoundsOf"/> in its own space, at <see cref="BoundsVersion"/>.</summary>
+    public Mesh? BoundsOf;
+    public int BoundsVersion;
+    public Vector3 LocalCenter;
+    public float LocalRadius;
+    /// <summary>What the batcher merges of this renderer, hashed: a change means the merged cells must be checked.</summary>
+    public long Stamp;
 
     /// <summary>Refreshes the world matrix when the transform moved; the sphere when either moved.</summary>
     public void UpdatePose(Vector3 localCenter, float localRadius, int meshVersion)

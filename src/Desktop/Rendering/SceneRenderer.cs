@@ -16,12 +16,11 @@ namespace CityRide.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly struct DrawCommand(RenderItem? item, StaticChunk? chunk, float key, int level = 0, Vector3 fade = default)
+    private readonly struct DrawCommand(RenderItem? item, StaticChunk? chunk, float key, Vector3 fade = default)
     {
         public readonly RenderItem? Item = item;
         public readonly StaticChunk? Chunk = chunk;
         public readonly float Key = key;
-        public readonly int Level = level;
         /// <summary>The band a chunk's level hands over in (see the dithered shader); Z = 0: drawn whole.</summary>
         public readonly Vector3 Fade = fade;
     }
@@ -49,6 +48,9 @@ internal sealed class SceneRenderer : IDisposable
     // clockwise, and the 3D passes cull GL's "front" (counter-clockwise) side instead of the back.
     private const int KeepClockwise = 0;
     private const int KeepCounterClockwise = 1;
+    /// <summary>Static renderers are refreshed one slice a frame: they are only expected to change with the tree.</summary>
+    private const int StaticSlices = 8;
+    private int slice;
     private readonly List<DrawCommand> opaque = [];
     private readonly List<DrawCommand> transparent = [];
 
@@ -87,8 +89,8 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var view = CameraView.From(cam, screen);
-        PrepareItems(runtime, scene, view);
-        batcher.Update(scene.Renderers);
+        bool staticChanged = PrepareItems(runtime, scene, view);
+        if (staticChanged) batcher.Update(scene.Renderers);
 
         var sun = scene.Sun;
         int quality = Math.Clamp(runtime.QualityLevel, QualityLevels.Low, QualityLevels.High);
@@ -137,41 +139,95 @@ internal sealed class SceneRenderer : IDisposable
         flares.Draw(scene.Flares, view, screen, lighting);
     }
 
-    private void PrepareItems(GameRuntime runtime, SceneCollector scene, in CameraView view)
+    /// <summary>
+    /// Refreshes what each renderer draws and culls it. Static renderers never move, so only a slice of them is
+    /// refreshed each frame (a static one that changed anyway is caught within <see cref="StaticSlices"/> frames),
+    /// new ones at once, and the rest are only culled from what the item remembers. True when something the
+    /// batcher merges may have changed.
+    /// </summary>
+    private bool PrepareItems(GameRuntime runtime, SceneCollector scene, in CameraView view)
     {
-        Renderers = scene.Renderers.Count;
+        var renderers = scene.Renderers;
+        Renderers = renderers.Count;
         InView = 0;
-        foreach (var item in scene.Renderers)
+        bool walked = scene.Changed, staticChanged = scene.StaticSetChanged;
+        slice = (slice + 1) % StaticSlices;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var mesh = item.Filter?.SharedMesh;
-            item.Mesh = mesh;
-            bool drawable = mesh != null && mesh.Vertices.Length > 0 && mesh.Triangles.Length >= 3 && item.Renderer.SharedMaterial != null;
-            if (!drawable)
-            {
-                item.Gpu = null;
-                item.Drawn = null;
-                Report(runtime, item, false);
-                continue;
-            }
-            var (center, radius) = bounds.Get(mesh!);
-            item.UpdatePose(center, radius, mesh!.Version);
-            item.Drawn = mesh;
-            if (mesh.Lod is { } lod)
-            {
-                float distance = MathF.Max(0f, Vector3.Distance(item.Center, view.Position) - item.Radius);
-                item.Level = lod.Choose(distance, item.Level);
-                item.Drawn = lod.MeshAt(item.Level, mesh);
-            }
-            bool inView = item.Drawn != null && (view.CullingMask & (1 << (item.Renderer.SceneObject.Layer & 31))) != 0 &&
-                view.Frustum.IntersectsSphere(item.Center, item.Radius);
-            Report(runtime, item, inView);
-            if (inView) InView++;
+            var item = renderers[i];
+            if (!item.Static || item.Stamp == 0 || i % StaticSlices == slice)
+            if (Cull(runtime, item, view, trusted: !walked)) InView++;
         }
+        return staticChanged;
     }
 
-    private static void Report(GameRuntime runtime, RenderItem item, bool visible)
+    /// <summary>Reads the renderer's mesh, material, pose and flags into its item; true when what the batcher merges changed.</summary>
+    private bool Refresh(RenderItem item)
     {
+        var r = item.Renderer;
+        var mesh = item.Filter?.SharedMesh;
+        var material = r.SharedMaterial;
+        bool wasStatic = item.Static;
+        item.Mesh = mesh;
+        item.Drawable = mesh != null && mesh.Vertices.Length > 0 && mesh.Triangles.Length >= 3 && material != null;
+        item.Static = r.IsStatic;
+        item.Layer = r.SceneObject.Layer;
+        item.Lod = mesh?.Lod;
+        if (!item.Drawable)
+        {
+            item.Gpu = null;
+            item.Drawn = null;
+        }
+        else
+        {
+            if (!ReferenceEquals(item.BoundsOf, mesh) || item.BoundsVersion != mesh!.Version)
+            {
+                (item.LocalCenter, item.LocalRadius) = bounds.Get(mesh!);
+                item.BoundsOf = mesh;
+                item.BoundsVersion = mesh!.Version;
+                item.MeshVersion = int.MinValue; // another mesh of the same version still needs its sphere placed
+
+            }
+            item.UpdatePose(item.LocalCenter, item.LocalRadius, mesh.Version);
+        }
+        // Moving renderers are never merged: what they hold matters to the batcher only when they stop being static.
+        if (!item.Static && !wasStatic) return false;
+        long stamp = HashCode.Combine(item.TransformVersion, mesh, mesh?.Version ?? 0, mesh?.IsDynamic ?? false, material, material?.Transparent ?? false,
+            (r.CastShadows ? 1 : 0) | (r.ReceiveShadows ? 2 : 0) | (item.Static ? 4 : 0) | (item.Drawable ? 8 : 0), item.Layer);
+        bool changed = stamp != item.Stamp;
+        item.Stamp = stamp;
+        return changed;
+    }
+
+    /// <summary>
+    /// Picks the level and tests the view for one item from what it remembers. <paramref name="trusted"/>: the
+    /// renderer's own flag has been kept in step since the last walk, so it is only read when the answer changes.
+    /// </summary>
+    private static bool Cull(GameRuntime runtime, RenderItem item, in CameraView view, bool trusted)
+    {
+        if (!item.Drawable)
+        {
+            Report(runtime, item, false, trusted);
+            return false;
+        }
+        item.Drawn = item.Mesh;
+        if (item.Lod is { } lod)
+        {
+            float distance = MathF.Max(0f, Vector3.Distance(item.Center, view.Position) - item.Radius);
+            item.Level = lod.Choose(distance, item.Level);
+            item.Drawn = lod.MeshAt(item.Level, item.Mesh!);
+        }
+        bool inView = item.Drawn != null && (view.CullingMask & (1 << (item.Layer & 31))) != 0 &&
+            view.Frustum.IntersectsSphere(item.Center, item.Radius);
+        Report(runtime, item, inView, trusted);
+        return inView;
+    }
+
+    private static void Report(GameRuntime runtime, RenderItem item, bool visible, bool trusted = false)
+    {
+        bool was = item.VisibleNow;
         item.VisibleNow = visible;
+        if (trusted && was == visible) return;
         if (item.Renderer.IsVisible != visible) runtime.ReportVisibility(item.Renderer, visible);
     }
 
@@ -179,8 +235,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         opaque.Clear();
         transparent.Clear();
-        // Room for every renderer met and every chunk's levels, so a busier view never grows the lists mid-drive.
-        int most = scene.Known.Count + batcher.Chunks.Count * 2;
+        // Room for every renderer met and every chunk, so a busier view never grows the lists mid-drive.
+        int most = scene.Known.Count + batcher.Chunks.Count;
         opaque.EnsureCapacity(most);
         transparent.EnsureCapacity(scene.Known.Count);
         foreach (var item in scene.Renderers)
@@ -197,7 +253,7 @@ internal sealed class SceneRenderer : IDisposable
             var c = (chunk.Min + chunk.Max) / 2;
             float nearest = Vector3.DistanceSquared(Vector3.Clamp(view.Position, chunk.Min, chunk.Max), view.Position);
             var d = nearest + 0.001f * Vector3.DistanceSquared(c, view.Position);
-            if (chunk.Lod is { } lod) AddLevels(chunk, lod, view.Position, MathF.Sqrt(nearest), d);
+            if (chunk.Lod is { } lod) AddLevel(chunk, lod, view.Position, MathF.Sqrt(nearest), d);
             else opaque.Add(new DrawCommand(null, chunk, d));
         }
         opaque.Sort(ByKey);
@@ -205,24 +261,22 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Queues the levels of a chunk that some of it is close enough or far enough for. Where the chunk reaches into
-    /// the band around a switch distance, both levels are drawn dithered, each pixel by its own distance.
+    /// Queues a chunk's level if some of it is close enough or far enough for it. Where the chunk reaches into the
+    /// band around a switch distance, it is drawn dithered, each pixel by its own distance, and the chunk of the
+    /// other level covering those members does the same the other way, so nothing pops.
     /// </summary>
-    private void AddLevels(StaticChunk chunk, MeshLod lod, Vector3 eye, float nearest, float key)
+    private void AddLevel(StaticChunk chunk, MeshLod lod, Vector3 eye, float nearest, float key)
     {
+        int level = chunk.Level;
         var far = Vector3.Max(Vector3.Abs(eye - chunk.Min), Vector3.Abs(eye - chunk.Max)).Length();
-        for (int level = 0; level < lod.Count; level++)
-        {
-            if (chunk.Levels[level].Count == 0) continue;
-            float from = level == 0 ? 0f : lod.Levels[level - 1].From;
-            float to = level < lod.Levels.Count ? lod.Levels[level].From : float.PositiveInfinity;
-            float fadeIn = from * FadeBand / 2, fadeOut = float.IsPositiveInfinity(to) ? 0f : to * FadeBand / 2;
-            if (far < from - fadeIn || nearest > to + fadeOut) continue;
-            Vector3 fade = default;
-            if (level > 0 && nearest < from + fadeIn) fade = new Vector3(from - fadeIn, from + fadeIn, -1f);
-            else if (fadeOut > 0 && far > to - fadeOut) fade = new Vector3(to - fadeOut, to + fadeOut, 1f);
-            opaque.Add(new DrawCommand(null, chunk, key, level, fade));
-        }
+        float from = level == 0 ? 0f : lod.Levels[level - 1].From;
+        float to = level < lod.Levels.Count ? lod.Levels[level].From : float.PositiveInfinity;
+        float fadeIn = from * FadeBand / 2, fadeOut = float.IsPositiveInfinity(to) ? 0f : to * FadeBand / 2;
+        if (far < from - fadeIn || nearest > to + fadeOut) return;
+        Vector3 fade = default;
+        if (level > 0 && nearest < from + fadeIn) fade = new Vector3(from - fadeIn, from + fadeIn, -1f);
+        else if (fadeOut > 0 && far > to - fadeOut) fade = new Vector3(to - fadeOut, to + fadeOut, 1f);
+        opaque.Add(new DrawCommand(null, chunk, key, fade));
     }
 
     private void Submit(in DrawCommand c, bool shadows)
@@ -233,7 +287,7 @@ internal sealed class SceneRenderer : IDisposable
             var s = c.Fade.Z != 0 ? shaders.Dithered(chunk.Material.Shader, receive) : shaders.For(chunk.Material.Shader, receive);
             binder.Bind(s, chunk.Material);
             if (c.Fade.Z != 0) s.Set(s.LodFade, c.Fade);
-            foreach (var part in chunk.Levels[c.Level]) { DrawMesh(part, s.Material, Mirror.Identity); Main.Add(part); }
+            foreach (var part in chunk.Parts) { DrawMesh(part, s.Material, Mirror.Identity); Main.Add(part); }
             return;
         }
         var item = c.Item!;
@@ -263,10 +317,10 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var part in gpu.Parts) { DrawMesh(part, depth.Material, item.RaylibModel); Shadow.Add(part); }
             if (item.Mirrored) Rlgl.SetCullFace(KeepClockwise);
         }
-        foreach (var chunk in batcher.Chunks)
+        foreach (var chunk in batcher.Casters)
         {
-            if (!chunk.CastShadows || !fit.Casts(frustum, chunk.Min, chunk.Max)) continue;
-            foreach (var part in chunk.Casters) { DrawMesh(part, depth.Material, Mirror.Identity); Shadow.Add(part); }
+            if (!fit.Casts(frustum, chunk.Min, chunk.Max)) continue;
+            foreach (var part in chunk.Parts) { DrawMesh(part, depth.Material, Mirror.Identity); Shadow.Add(part); }
         }
         Rlgl.SetCullFace(KeepCounterClockwise);
         shadowMap.End();

@@ -8,8 +8,8 @@ using RMesh = Raylib_cs.Mesh;
 namespace CityRide.Desktop.Rendering;
 
 /// <summary>
-/// Static geometry of one material in one patch of the city, merged into world-space meshes: one set per level of
-/// detail its members have, and the set the shadow pass draws.
+/// Static geometry of one material in one patch of the city, merged into world-space meshes: one level of detail
+/// of its members, or (for the shadow pass) what they cast.
 /// </summary>
 internal sealed class StaticChunk
 {
@@ -17,34 +17,37 @@ internal sealed class StaticChunk
     public required bool CastShadows;
     public required bool ReceiveShadows;
     public required int Layer;
-    /// <summary>The distances every member switches at (members are grouped by them); null: one level.</summary>
+    /// <summary>The distances every member switches at (members are grouped by them); null: drawn at every distance.</summary>
     public MeshLod? Lod;
-    /// <summary>Parts per level; level 0 is the members' own meshes.</summary>
-    public List<RMesh>[] Levels = [[]];
-    /// <summary>The shadow pass's stand-ins; null: level 0.</summary>
-    public List<RMesh>? ShadowParts;
+    /// <summary>Which level of <see cref="Lod"/> the parts are.</summary>
+    public int Level;
+    public List<RMesh> Parts = [];
     public Vector3 Min, Max;
-
-    public List<RMesh> Parts => Levels[0];
-    public List<RMesh> Casters => ShadowParts ?? Levels[0];
-    public IEnumerable<RMesh> AllParts => Levels.SelectMany(l => l).Concat(ShadowParts ?? []);
 }
 
 /// <summary>
-/// Merges static renderers by material and by cell into chunk meshes of at most 65,535 vertices: 80 m cells, so
-/// what is behind the camera or off to the side is culled, and 40 m cells for meshes with lighter forms, so the
-/// level can change close to where it should. The set is rebuilt when any member appears, disappears, moves or
-/// changes mesh; material properties stay uniforms.
+/// Merges static renderers by material and by cell into chunk meshes of at most 65,535 vertices. Plain meshes and
+/// the lighter forms go into 80 m cells, so what is behind the camera or off to the side is culled at little cost
+/// in draw calls; the full forms of meshes with lighter ones go into cells about half their switch distance wide,
+/// so only the members near the camera pay for their detail. The shadow pass has its own 80 m chunks of what the
+/// members cast, sharing a level's meshes where that is what they cast. The set is rebuilt when any member
+/// appears, disappears, moves or changes mesh; material properties stay uniforms.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
     public const float CellSize = 80f;
-    public const float LodCellSize = 40f;
+    /// <summary>The smallest cell for full forms: smaller ones cost more draw calls than they save triangles.</summary>
+    public const float MinDetailCell = 20f;
     private readonly List<RenderItem> members = [];
+    /// <summary>Every uploaded list once (a caster chunk may share a level's parts).</summary>
+    private readonly List<List<RMesh>> uploads = [];
     private long signature;
     private int memberCount = -1;
 
+    /// <summary>What the main pass draws: each chunk one level of its members.</summary>
     public List<StaticChunk> Chunks { get; } = [];
+    /// <summary>What the shadow pass draws.</summary>
+    public List<StaticChunk> Casters { get; } = [];
     public int Rebuilds { get; private set; }
 
     public static bool CanBatch(RenderItem item) =>
@@ -82,19 +85,19 @@ internal sealed class StaticBatcher : IDisposable
     private static (int, float, float, float, bool) LodKey(MeshLod? lod) =>
         lod == null ? default : (lod.Count, lod.Levels[0].From, lod.Count > 2 ? lod.Levels[1].From : 0, lod.Count > 3 ? lod.Levels[2].From : 0, lod.CastsShadow);
 
+    /// <summary>The cell a level is merged in: full forms by their switch distance, everything else in wide cells.</summary>
+    public static float CellFor(MeshLod? lod, int level) =>
+        lod == null || level > 0 ? CellSize : Math.Clamp(MathF.Floor(lod.Levels[0].From / 2), MinDetailCell, CellSize);
+
     private void Rebuild()
     {
         Rebuilds++;
         ReleaseChunks();
-        var groups = new Dictionary<(Material, bool, bool, int, int, int, (int, float, float, float, bool)), List<RenderItem>>();
+        var groups = new Dictionary<(Material, bool, bool, int, (int, float, float, float, bool)), List<RenderItem>>();
         foreach (var item in members)
         {
             var r = item.Renderer;
-            var c = Vector3.Transform(Vector3.Zero, r.Transform.LocalToWorld);
-            var lod = item.Mesh!.Lod;
-            float cell = lod != null ? LodCellSize : CellSize;
-            var key = (r.SharedMaterial!, r.CastShadows, r.ReceiveShadows, r.SceneObject.Layer,
-                (int)MathF.Floor(c.X / cell), (int)MathF.Floor(c.Z / cell), LodKey(lod));
+            var key = (r.SharedMaterial!, r.CastShadows, r.ReceiveShadows, r.SceneObject.Layer, LodKey(item.Mesh!.Lod));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(item);
         }
@@ -103,15 +106,54 @@ internal sealed class StaticBatcher : IDisposable
         {
             bool colours = list.Any(i => i.Mesh!.Colors is { } c && c.Length == i.Mesh.Vertices.Length);
             var lod = list[0].Mesh!.Lod;
-            int levels = lod?.Count ?? 1;
-            var chunk = new StaticChunk { Material = key.Item1, CastShadows = key.Item2, ReceiveShadows = key.Item3, Layer = key.Item4, Lod = lod };
-            chunk.Levels = new List<RMesh>[levels];
-            for (int level = 0; level < levels; level++)
-                chunk.Levels[level] = Merge(merger, list, colours, i => i.Mesh!.Lod is { } l ? l.MeshAt(level, i.Mesh) : i.Mesh, level == 0 ? chunk : null);
-            if (lod != null && key.Item2) chunk.ShadowParts = Merge(merger, list, colours, Caster, null);
-            if (chunk.Min.X <= chunk.Max.X) Chunks.Add(chunk);
-            else foreach (var l in chunk.Levels) foreach (var p in l) UnloadMesh(p);
+            StaticChunk Chunk(int level) =>
+                new() { Material = key.Item1, CastShadows = key.Item2, ReceiveShadows = key.Item3, Layer = key.Item4, Lod = lod, Level = level };
+            // The wide cells of the level the members cast, kept by cell so the shadow pass may share them.
+            var wide = new Dictionary<(int, int), StaticChunk>();
+            int castLevel = lod == null ? 0 : LightestLevel(list, lod);
+            for (int level = 0; level < (lod?.Count ?? 1); level++)
+            {
+                float cell = CellFor(lod, level);
+                foreach (var (at, cellMembers) in ByCell(list, cell))
+                {
+                    var chunk = Chunk(level);
+                    if (!Merge(merger, cellMembers, colours, i => Form(i, level), chunk)) continue;
+                    Chunks.Add(chunk);
+                    if (level == castLevel && cell == CellSize) wide[at] = chunk;
+                }
+            }
+            if (!key.Item2 || lod is { CastsShadow: false }) continue;
+            bool shared = list.All(i => ReferenceEquals(Caster(i), Form(i, castLevel)));
+            foreach (var (at, cellMembers) in ByCell(list, CellSize))
+            {
+                if (shared && wide.TryGetValue(at, out var drawn)) { Casters.Add(drawn); continue; }
+                var chunk = Chunk(0);
+                if (Merge(merger, cellMembers, colours, Caster, chunk)) Casters.Add(chunk);
+            }
         }
+    }
+
+    private static Mesh? Form(RenderItem item, int level) => item.Mesh!.Lod is { } l ? l.MeshAt(level, item.Mesh) : item.Mesh;
+
+    /// <summary>The farthest level at which every member still has something to draw.</summary>
+    private static int LightestLevel(List<RenderItem> list, MeshLod lod)
+    {
+        for (int level = lod.Count - 1; level > 0; level--)
+            if (list.All(i => Form(i, level) != null)) return level;
+        return 0;
+    }
+
+    private static Dictionary<(int, int), List<RenderItem>> ByCell(List<RenderItem> list, float cell)
+    {
+        var cells = new Dictionary<(int, int), List<RenderItem>>();
+        foreach (var item in list)
+        {
+            var c = Vector3.Transform(Vector3.Zero, item.Renderer.Transform.LocalToWorld);
+            var at = ((int)MathF.Floor(c.X / cell), (int)MathF.Floor(c.Z / cell));
+            if (!cells.TryGetValue(at, out var members)) cells[at] = members = [];
+            members.Add(item);
+        }
+        return cells;
     }
 
     /// <summary>What a member casts in the shadow pass: its stand-in, else its lightest form, else itself.</summary>
@@ -126,10 +168,10 @@ internal sealed class StaticBatcher : IDisposable
         return mesh;
     }
 
-    /// <summary>Merges the chosen mesh of every member; <paramref name="bounds"/> takes the merged box.</summary>
-    private static List<RMesh> Merge(ChunkMerger merger, List<RenderItem> list, bool colours, Func<RenderItem, Mesh?> pick, StaticChunk? bounds)
+    /// <summary>Merges the chosen mesh of every member into the chunk's parts and box; false when nothing was drawn.</summary>
+    private bool Merge(ChunkMerger merger, List<RenderItem> list, bool colours, Func<RenderItem, Mesh?> pick, StaticChunk chunk)
     {
-        var parts = new List<RMesh>();
+        var parts = chunk.Parts;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         merger.Reset(colours);
@@ -144,8 +186,11 @@ internal sealed class StaticBatcher : IDisposable
             merger.Add(mesh, item.Renderer.Transform.LocalToWorld);
         }
         Flush();
-        if (bounds != null) { bounds.Min = min; bounds.Max = max; }
-        return parts;
+        chunk.Min = min;
+        chunk.Max = max;
+        if (parts.Count == 0) return false;
+        uploads.Add(parts);
+        return true;
 
         void Flush()
         {
@@ -158,9 +203,11 @@ internal sealed class StaticBatcher : IDisposable
 
     private void ReleaseChunks()
     {
-        foreach (var c in Chunks)
-            foreach (var p in c.AllParts) UnloadMesh(p);
+        foreach (var parts in uploads)
+            foreach (var p in parts) UnloadMesh(p);
+        uploads.Clear();
         Chunks.Clear();
+        Casters.Clear();
     }
 
     public void Dispose() => ReleaseChunks();

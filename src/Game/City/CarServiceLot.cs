@@ -154,9 +154,9 @@ internal static class CarServiceLot
         lot.Flat(city.Ground, new Vector2(-w / 2, front), new Vector2(w / 2, edge), 0.02f, CityPalette.Concrete);
         var (z0, z1) = BayBox(front, edge - front);
         const float bx = 1.8f;
-        lot.Flat(city.Ground, new Vector2(-bx - 0.15f, z0), new Vector2(-bx, z1), 0.03f, CityPalette.MarkingYellow);
-        lot.Flat(city.Ground, new Vector2(bx, z0), new Vector2(bx + 0.15f, z1), 0.03f, CityPalette.MarkingYellow);
-        lot.Flat(city.Ground, new Vector2(-bx - 0.15f, z0 - 0.15f), new Vector2(bx + 0.15f, z0), 0.03f, CityPalette.MarkingYellow);
+        lot.Flat(city.GroundDetail, new Vector2(-bx - 0.15f, z0), new Vector2(-bx, z1), 0.03f, CityPalette.MarkingYellow);
+        lot.Flat(city.GroundDetail, new Vector2(bx, z0), new Vector2(bx + 0.15f, z1), 0.03f, CityPalette.MarkingYellow);
+        lot.Flat(city.GroundDetail, new Vector2(-bx - 0.15f, z0 - 0.15f), new Vector2(bx + 0.15f, z0), 0.03f, CityPalette.MarkingYellow);
 
         // Chevrons scrolling from the road towards the door; the strip's texture top is the door end.
         float len = edge - z1 - 0.3f;

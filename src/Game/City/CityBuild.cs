@@ -35,8 +35,12 @@ internal sealed class CityBuild
     /// <summary>The runtime's city textures and shared meshes.</summary>
     public CityArt Art { get; }
     public CityMaterials Materials { get; }
+    /// <summary>Patches of 3 x 3 cells for ground detail, so only the few near the camera draw it.</summary>
+    public const float DetailChunkSize = 3 * CityMap.CellSize;
     /// <summary>Flat surfaces that cast no shadows: roads, pavements, lawns, squares.</summary>
     public ChunkedMesh Ground { get; } = new(ChunkSize);
+    /// <summary>Kerbs and paint on the ground, drawn only near the camera.</summary>
+    public ChunkedMesh GroundDetail { get; } = new(DetailChunkSize);
     /// <summary>Small solid-looking things without colliders: benches, fences, bins, planters.</summary>
     public ChunkedMesh Props { get; } = new(ChunkSize);
 

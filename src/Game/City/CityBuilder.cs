@@ -12,6 +12,8 @@ public static class CityBuilder
 {
     /// <summary>How far off (from the nearest point of their patch) benches, bins and fences are still drawn.</summary>
     public const float PropsDrawnTo = 90f;
+    /// <summary>How far off kerbs and road markings are drawn: beyond it they are thinner than a pixel.</summary>
+    public const float GroundDetailDrawnTo = 60f;
 
     public static CityLayout Build(SceneContext ctx) => Build(ctx, CityMap.LoadEmbedded());
 
@@ -37,6 +39,7 @@ public static class CityBuilder
         CityMarkers.Build(city);
         MissionSpots.Build(city);
         city.Ground.Finish(city.Group("Surfaces"), "Surface", city.Materials.Plain, castShadows: false);
+        city.GroundDetail.Finish(city.Group("Surfaces"), "Kerbs", city.Materials.Plain, castShadows: false, new MeshLod(new LodLevel(GroundDetailDrawnTo, null)));
         // Small things are not drawn once the patch is this far off; their shadows are too small to matter.
         city.Props.Finish(city.Group("Props"), "Props", city.Materials.Plain, castShadows: true, new MeshLod(new LodLevel(PropsDrawnTo, null)));
         root.AddComponent<CityInfo>(i => i.layout = city.Layout);

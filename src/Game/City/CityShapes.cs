@@ -17,7 +17,9 @@ public static class CityShapes
     private static readonly Mesh UnitCylinder = Meshes.Cylinder(1f, 1f, 8);
     private static readonly Mesh UnitCylinderSmooth = Meshes.Cylinder(1f, 1f, 16);
     private static readonly Mesh UnitSphere = Meshes.Sphere(1f, 8);
-    private static readonly Mesh UnitCylinderCoarse = Meshes.Cylinder(1f, 1f, 4);
+    private static readonly Mesh UnitCylinderOpen = Meshes.Cylinder(1f, 1f, 8, capped: false);
+    // Far forms are seen from afar only: their end caps are never more than a pixel.
+    private static readonly Mesh UnitCylinderCoarse = Meshes.Cylinder(1f, 1f, 4, capped: false);
     private static readonly Mesh UnitSphereCoarse = Meshes.Sphere(1f, 6);
 
     /// <summary>A flat rectangle facing up at height y.</summary>
@@ -70,6 +72,10 @@ public static class CityShapes
         b.Append(smooth ? UnitCylinderSmooth : UnitCylinder,
             Matrix4x4.CreateScale(radius, height, radius) * Matrix4x4.CreateTranslation(baseCenter + new Vector3(0, height / 2, 0)), c);
 
+    /// <summary>A tree trunk: a cylinder without ends, its foot in the ground and its top in the crown.</summary>
+    public static void Trunk(MeshBuilder b, Vector3 baseCenter, float radius, float height, Color c) =>
+        b.Append(UnitCylinderOpen, Matrix4x4.CreateScale(radius, height, radius) * Matrix4x4.CreateTranslation(baseCenter + new Vector3(0, height / 2, 0)), c);
+
     public static void Sphere(MeshBuilder b, Vector3 center, Vector3 radii, Color c) =>
         b.Append(UnitSphere, Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(center), c);
 
@@ -80,8 +86,8 @@ public static class CityShapes
     public static void CoarseSphere(MeshBuilder b, Vector3 center, Vector3 radii, Color c) =>
         b.Append(UnitSphereCoarse, Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(center), c);
 
-    /// <summary>A cone (pointed or cut) standing on <paramref name="baseCenter"/>, without a bottom.</summary>
-    public static void Cone(MeshBuilder b, Vector3 baseCenter, float radius, float topRadius, float height, int segments, Color c)
+    /// <summary>A cone (pointed or cut) standing on <paramref name="baseCenter"/>, without a bottom; a cut one capped unless told.</summary>
+    public static void Cone(MeshBuilder b, Vector3 baseCenter, float radius, float topRadius, float height, int segments, Color c, bool capped = true)
     {
         for (int k = 0; k < segments; k++)
         {
@@ -92,7 +98,7 @@ public static class CityShapes
             // Angle grows clockwise seen from above in this frame, so (bottom k, top k, top k+1, bottom k+1) faces out.
             b.AddQuad(baseCenter + d0 * radius, top + d0 * topRadius, top + d1 * topRadius, baseCenter + d1 * radius, c, PlainUv);
         }
-        if (topRadius > 0)
+        if (topRadius > 0 && capped)
         {
             var top = baseCenter + Vector3.UnitY * height;
             for (int k = 0; k < segments; k++)

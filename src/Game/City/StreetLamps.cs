@@ -71,6 +71,8 @@ internal static class StreetLamps
 
     /// <summary>Beyond this the pole is a plain post and arm.</summary>
     public const float FarFrom = 45f;
+    /// <summary>Beyond this a lamp is a line of a pixel or two: not drawn.</summary>
+    public const float DrawnTo = 130f;
 
     internal static Mesh PoleMesh()
     {
@@ -82,7 +84,7 @@ internal static class StreetLamps
         var far = new MeshBuilder();
         CityShapes.CoarseCylinder(far, Vector3.Zero, 0.1f, PoleHeight, CityPalette.LampPole);
         CityShapes.BlockAt(far, new Vector3(0, PoleHeight - 0.05f, ArmLength / 2), new Vector3(0.1f, 0.1f, ArmLength), CityPalette.LampPole);
-        mesh.Lod = new MeshLod(new LodLevel(FarFrom, far.Build("lamp_pole_far")));
+        mesh.Lod = new MeshLod(new LodLevel(FarFrom, far.Build("lamp_pole_far")), new LodLevel(DrawnTo, null));
         return mesh;
     }
 
@@ -90,6 +92,8 @@ internal static class StreetLamps
     {
         var b = new MeshBuilder();
         CityShapes.Box(b, Vector3.Zero, new Vector3(0.45f, 0.16f, 0.8f), Color.White);
-        return b.Build("lamp_head");
+        var mesh = b.Build("lamp_head");
+        mesh.Lod = new MeshLod(new LodLevel(DrawnTo, null));
+        return mesh;
     }
 }

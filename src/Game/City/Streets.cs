@@ -25,38 +25,40 @@ internal static class Streets
         var map = city.Map;
         var c = city.Center(p);
         var b = city.Ground.At(c);
+        // Kerbs and paint are lost in the asphalt from afar: they go where only nearby patches draw them.
+        var detail = city.GroundDetail.At(c);
         CityShapes.Flat(b, c.X - Half, c.Z - Half, c.X + Half, c.Z + Half, 0f, CityPalette.Asphalt);
         foreach (var d in Compass.All)
         {
-            if (!map.IsRoad(p.Step(d))) Pavement(b, c, d);
-            Corner(b, c, d, roadOnSide: map.IsRoad(p.Step(d)), roadOnRight: map.IsRoad(p.Step(d.TurnRight())));
+            if (!map.IsRoad(p.Step(d))) Pavement(b, detail, c, d);
+            Corner(b, detail, c, d, roadOnSide: map.IsRoad(p.Step(d)), roadOnRight: map.IsRoad(p.Step(d.TurnRight())));
         }
-        if (map.IsStraight(p)) Markings(b, map, p, c);
+        if (map.IsStraight(p)) Markings(detail, map, p, c);
     }
 
     /// <summary>The 8 m edge strip on one side, with its kerb towards the carriageway.</summary>
-    private static void Pavement(MeshBuilder b, Vector3 c, Direction side)
+    private static void Pavement(MeshBuilder b, MeshBuilder detail, Vector3 c, Direction side)
     {
         var o = side.Vector();
         var a = side.TurnRight().Vector();
         var edgeMid = c + o * ((Half + Inner) / 2);
         Paving(b, edgeMid, a * Inner, o * ((Half - Inner) / 2));
-        Kerb(b, c + o * (Inner + KerbWidth / 2), a * Inner, o * (KerbWidth / 2), side.Opposite());
+        Kerb(detail, c + o * (Inner + KerbWidth / 2), a * Inner, o * (KerbWidth / 2), side.Opposite());
     }
 
     /// <summary>
     /// The 2 m corner between <paramref name="side"/> and the side to its right, with a kerb on each edge that
     /// faces a road leaving the cell.
     /// </summary>
-    private static void Corner(MeshBuilder b, Vector3 c, Direction side, bool roadOnSide, bool roadOnRight)
+    private static void Corner(MeshBuilder b, MeshBuilder detail, Vector3 c, Direction side, bool roadOnSide, bool roadOnRight)
     {
         var o = side.Vector();
         var r = side.TurnRight().Vector();
         float mid = (Half + Inner) / 2, halfSize = (Half - Inner) / 2;
         var center = c + o * mid + r * mid;
         Paving(b, center, r * halfSize, o * halfSize);
-        if (roadOnSide) Kerb(b, c + o * mid + r * (Inner + KerbWidth / 2), r * (KerbWidth / 2), o * halfSize, side.TurnLeft());
-        if (roadOnRight) Kerb(b, c + r * mid + o * (Inner + KerbWidth / 2), r * halfSize, o * (KerbWidth / 2), side.Opposite());
+        if (roadOnSide) Kerb(detail, c + o * mid + r * (Inner + KerbWidth / 2), r * (KerbWidth / 2), o * halfSize, side.TurnLeft());
+        if (roadOnRight) Kerb(detail, c + r * mid + o * (Inner + KerbWidth / 2), r * halfSize, o * (KerbWidth / 2), side.Opposite());
     }
 
     /// <summary>

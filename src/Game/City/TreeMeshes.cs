@@ -39,7 +39,7 @@ internal sealed class TreeMeshes
             return b.Build("tree_street_far");
         }
         CityShapes.Flat(b, -0.6f, -0.6f, 0.6f, 0.6f, 0.09f, new Color(0.42f, 0.32f, 0.24f));
-        CityShapes.Cylinder(b, Vector3.Zero, 0.16f, 3.6f, CityPalette.Trunk);
+        CityShapes.Trunk(b, Vector3.Zero, 0.16f, 3.6f, CityPalette.Trunk);
         CityShapes.Sphere(b, new Vector3(0, 4.4f, 0), new Vector3(1.3f, 1.2f, 1.3f), green);
         for (int i = 0; i < 2; i++)
         {
@@ -55,7 +55,7 @@ internal sealed class TreeMeshes
         var b = new MeshBuilder();
         float trunk = 2.2f + (float)rng.NextDouble() * 1.2f;
         if (far) CityShapes.CoarseCylinder(b, Vector3.Zero, TrunkRadius, trunk + 0.6f, CityPalette.Trunk);
-        else CityShapes.Cylinder(b, Vector3.Zero, TrunkRadius, trunk + 0.6f, CityPalette.Trunk);
+        else CityShapes.Trunk(b, Vector3.Zero, TrunkRadius, trunk + 0.6f, CityPalette.Trunk);
         var green = CityPalette.Foliage[seed % CityPalette.Foliage.Length];
         if (seed % 4 == 3)
         {
@@ -63,7 +63,8 @@ internal sealed class TreeMeshes
             for (int i = 0; i < 3; i++)
             {
                 float r = 2.2f - i * 0.55f, y = trunk - 0.8f + i * 1.5f;
-                CityShapes.Cone(b, new Vector3(0, y, 0), r, 0.05f, 2.4f, far ? 5 : 10, Color.Lerp(green, Color.Black, 0.15f + i * 0.03f));
+                // The cut tips are a few centimetres across: no caps.
+                CityShapes.Cone(b, new Vector3(0, y, 0), r, 0.05f, 2.4f, far ? 5 : 10, Color.Lerp(green, Color.Black, 0.15f + i * 0.03f), capped: false);
             }
             return b.Build(far ? "tree_fir_far" : "tree_fir");
         }

@@ -10,16 +10,25 @@ public sealed partial class GameRuntime
     /// <summary>Bumped when sibling order or the set of roots changes, so UI draw order caches rebuild.</summary>
     public int DrawOrderVersion { get; private set; }
 
-    internal void MarkDrawOrderChanged() => DrawOrderVersion++;
+    internal void MarkDrawOrderChanged() { DrawOrderVersion++; SceneVersion++; }
+
+    /// <summary>
+    /// Bumped when the tree changes: an object joins, leaves or moves in it, turns active or inactive, gains or loses
+    /// a component, or a mesh renderer is switched on or off. A display may keep what it gathered from the tree
+    /// while this stands still.
+    /// </summary>
+    public int SceneVersion { get; private set; }
+
+    internal void MarkSceneChanged() => SceneVersion++;
 
     internal void AddRoot(SceneObject obj)
     {
-        if (!roots.Contains(obj)) { roots.Add(obj); DrawOrderVersion++; }
+        if (!roots.Contains(obj)) { roots.Add(obj); MarkDrawOrderChanged(); }
     }
 
     internal void RemoveRoot(SceneObject obj)
     {
-        if (roots.Remove(obj)) DrawOrderVersion++;
+        if (roots.Remove(obj)) MarkDrawOrderChanged();
     }
 
     internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
@@ -28,7 +37,7 @@ public sealed partial class GameRuntime
     {
         if (!roots.Remove(obj)) return;
         roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
-        DrawOrderVersion++;
+        MarkDrawOrderChanged();
     }
 
     /// <summary>Destroys every object that does not survive scene loads.</summary>

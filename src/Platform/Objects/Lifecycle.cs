@@ -41,6 +41,7 @@ internal sealed class Lifecycle
 
     public void ComponentAdded(Component c)
     {
+        runtime.MarkSceneChanged();
         if (c is Behaviour b) b.hooks = HookTable.For(b.GetType());
         if (Hold(c.SceneObject)) return;
         if (c.SceneObject.ActiveInHierarchy) Create(c);
@@ -48,6 +49,7 @@ internal sealed class Lifecycle
 
     public void ActivityChanged(SceneObject obj, bool active)
     {
+        runtime.MarkSceneChanged();
         if (Hold(obj)) return;
         if (active) Sync(obj);
         else Deactivate(obj);
@@ -63,6 +65,7 @@ internal sealed class Lifecycle
 
     public void ComponentRemoved(Component c)
     {
+        runtime.MarkSceneChanged();
         if (c is not Behaviour b) return;
         if (b.enabledCalled) Disable(b);
         if (b.createdCalled) runtime.Guard(b, static x => x.CallDestroyed());

@@ -22,6 +22,7 @@ public sealed class MeshRenderer : Component
         {
             if (enabled == value) return;
             enabled = value;
+            owner?.Runtime?.MarkSceneChanged();
             if (!value) owner?.Runtime?.ReportVisibility(this, false);
             else if (owner?.Runtime is { } rt && rt.Backend.TreatsAllVisible && SceneObject.ActiveInHierarchy) rt.ReportVisibility(this, true);
         }
