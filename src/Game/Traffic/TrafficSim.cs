@@ -144,14 +144,14 @@ public sealed class TrafficSim
                 if (Junctions.Holds(lane.To, i) && toStop > 0 && MustStopForLight(lane, toStop, a.Speed)
                     && Lights!.AspectFor(lane.To, lane.Direction) == SignalAspect.Red)
                     Junctions.Leave(lane.To, i);
-                // Out of the queue until green (or while a car ahead is first to go), so it holds no one up meanwhile.
-                if (!Junctions.Holds(lane.To, i) && (!FirstInLane(i) || MustStopForLight(lane, toStop, a.Speed)))
+                // Out of the queue until green, while a car ahead is first to go, or while there is no room beyond
+                // the crossing, so it holds no one up meanwhile.
+                if (!Junctions.Holds(lane.To, i) && (!FirstInLane(i) || MustStopForLight(lane, toStop, a.Speed) || !NextLaneHasRoom(i, a.NextLane)))
                     Junctions.Leave(lane.To, i);
                 else
                 {
                     Junctions.Arrive(lane.To, i, time, lane.Direction, network.Lane(a.NextLane).Direction);
-                    mayGo = Junctions.Holds(lane.To, i)
-                        || (NextLaneHasRoom(i, a.NextLane) && Junctions.TryEnter(lane.To, i));
+                    mayGo = Junctions.TryEnter(lane.To, i);
                 }
                 if (!mayGo) target = MathF.Min(target, MathF.Sqrt(2 * TrafficRules.Brake * MathF.Max(0, toStop > -0.5f ? toStop : toEnd - 0.5f)));
             }

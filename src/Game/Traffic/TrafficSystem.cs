@@ -19,6 +19,8 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     public SceneObject[] templates = [];
     public Transform? player;
     public Camera? camera;
+    /// <summary>The blocks that hide a car from the camera; without it only the view's angle counts.</summary>
+    public SightCover? cover;
     /// <summary>Places no car appears near: the missions' car points, the service bay, the start.</summary>
     public Vector3[] keepClear = [];
     public TrafficLevel level = TrafficDensity.Default;
@@ -152,7 +154,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     {
         var p = player?.Position ?? Vector3.Zero;
         var cam = camera?.Transform;
-        return new SpawnRing(p, cam?.Position ?? p, cam?.Forward ?? Vector3.UnitZ, camera?.FarClip ?? 300f);
+        return new SpawnRing(p, cam?.Position ?? p, cam?.Forward ?? Vector3.UnitZ, camera?.FarClip ?? 300f, cover);
     }
 
     private void TrySpawn(in SpawnRing ring)

@@ -71,8 +71,9 @@ public class CityTrafficTests
                 if (a.Active && !wasActive[i])
                 {
                     appeared++;
-                    var ring = new SpawnRing(traffic.player!.Position, camera.Transform.Position, camera.Transform.Forward, camera.FarClip);
-                    Assert.False(ring.InView(a.Position), $"car {i} appeared in view at {a.Position}");
+                    var ring = new SpawnRing(traffic.player!.Position, camera.Transform.Position, camera.Transform.Forward, camera.FarClip, traffic.cover);
+                    // Behind a block counts as out of sight; any corner of the car showing does not.
+                    Assert.False(ring.Sees(a.Position, Footprint.HalfWidth), $"car {i} appeared in sight at {a.Position}");
                     Assert.True(Vector3.Distance(a.Position, traffic.player.Position) >= SpawnRing.Inner);
                 }
                 wasActive[i] = a.Active;
