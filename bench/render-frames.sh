@@ -45,7 +45,7 @@ for ((r = 1; r <= rounds; r++)); do
     b=$("$reference" "$q" frames="$frames" 2>/dev/null | grep '^RESULT' || true)
     [[ -n "$g" && -n "$b" ]] || { echo "round $r q$q: a run failed"; continue; }
     echo "q$q game $(field "$g" median_frame_ms) ms, reference $(field "$b" median_frame_ms) ms"
-    for k in median_frame_ms p90_frame_ms main_triangles main_draw_calls shadow_triangles shadow_draw_calls first_frame_ms peak_mb alloc_bytes_per_frame alloc_frames; do
+    for k in median_frame_ms p90_frame_ms cpu_ms_per_frame main_triangles main_draw_calls shadow_triangles shadow_draw_calls first_frame_ms peak_mb alloc_bytes_per_frame alloc_frames; do
       echo "$q game $k $(field "$g" "$k")" >>"$results"
     done
     echo "$q ref median_frame_ms $(field "$b" median_frame_ms)" >>"$results"
@@ -72,7 +72,7 @@ awk '
   function f(x) { return x >= 1000 ? sprintf("%.0f", x) : sprintf("%.1f", x) }
   function span(x) { return lo == hi ? f(x) : f(x) " (" f(lo) ".." f(hi) ")" }
   END {
-    split("median_frame_ms p90_frame_ms first_frame_ms splash_first_frame_ms peak_mb main_triangles main_draw_calls shadow_triangles shadow_draw_calls alloc_bytes_per_frame alloc_frames", order, " ")
+    split("median_frame_ms p90_frame_ms cpu_ms_per_frame first_frame_ms splash_first_frame_ms peak_mb main_triangles main_draw_calls shadow_triangles shadow_draw_calls alloc_bytes_per_frame alloc_frames", order, " ")
     for (q = 0; q <= 2; q++) { if (!(q in qs)) continue
       printf "\nquality %d (%d rounds)\n%-22s %26s %26s %7s\n", q, n[q" game median_frame_ms"], "", "game", "reference", "ratio"
       for (i = 1; i in order; i++) { k = order[i]; gk = q" game "k; rk = q" ref "k

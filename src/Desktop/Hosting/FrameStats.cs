@@ -17,6 +17,8 @@ internal sealed class FrameStats
     private long lastFrameEnd;
     private long allocatedAtWarmUp = -1;
     private long allocatedAtEnd;
+    // Process CPU time (every thread, the GL driver's included): a measure of work that other load does not inflate.
+    private TimeSpan cpuAtWarmUp, cpuAtEnd;
     /// <summary>Measured frames that allocated anything: events (a car appearing, a route planned), not the loop.</summary>
     private int allocatingFrames;
 
@@ -47,7 +49,12 @@ internal sealed class FrameStats
         if (Frames == 0) FirstFrameMs = Ms(now) + launchOffsetMs;
         else if (Frames >= WarmUpFrames) frameMs.Add(Ms(now - lastFrameEnd));
         if (Frames >= WarmUpFrames) updateMs.Add(Ms(runFrameTicks));
-        if (Frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames >= WarmUpFrames) cpuAtEnd = Environment.CpuUsage.TotalTime;
+        if (Frames == WarmUpFrames)
+        {
+            cpuAtWarmUp = cpuAtEnd;
+            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        }
         lastFrameEnd = now;
         Frames++;
     }
@@ -79,10 +86,13 @@ internal sealed class FrameStats
         double bytesPerFrame = allocatedAtWarmUp >= 0 && measured > 0 ? (double)(allocatedAtEnd - allocatedAtWarmUp) / measured : double.NaN;
         return string.Create(CultureInfo.InvariantCulture,
             $"FRAMESTATS scene={scene} quality={quality} frames={frameMs.Count} median_frame_ms={PercentileMs(frameMs, 0.5):F2} " +
-            $"p90_frame_ms={PercentileMs(frameMs, 0.9):F2} main_triangles={Median(mainTris)} main_draw_calls={Median(mainDraws)} " +
+            $"p90_frame_ms={PercentileMs(frameMs, 0.9):F2} cpu_ms_per_frame={CpuMsPerFrame():F2} main_triangles={Median(mainTris)} main_draw_calls={Median(mainDraws)} " +
             $"shadow_triangles={Median(shadowTris)} shadow_draw_calls={Median(shadowDraws)} window_ms={WindowReadyMs + launchOffsetMs:F0} " +
             $"first_frame_ms={FirstFrameMs:F0} alloc_bytes_per_frame={bytesPerFrame:F1} alloc_frames={allocatingFrames} peak_mb={PeakResidentMb():F0}");
     }
+
+    // Taken at the ends of the warm-up frame and the last one: the intervals between them.
+    private double CpuMsPerFrame() => frameMs.Count > 1 ? (cpuAtEnd - cpuAtWarmUp).TotalMilliseconds / (frameMs.Count - 1) : double.NaN;
 
     private static int Median(List<int> values)
     {

@@ -94,12 +94,13 @@ internal sealed class SceneRenderer : IDisposable
 
         var sun = scene.Sun;
         int quality = Math.Clamp(runtime.QualityLevel, QualityLevels.Low, QualityLevels.High);
+        bool high = quality == QualityLevels.High;
+        shaders.ShadowTaps = high ? 3 : 2;
         bool shadows = quality >= QualityLevels.Medium && sun is { Shadows: true } && shaders.For(ShaderKind.Lit, true).IsValid;
         var sunForward = sun != null ? sun.Transform.Forward : new Vector3(0.3f, -1f, 0.4f);
         if (shadows)
         {
-            bool high = quality == QualityLevels.High;
-            shadowMap.Ensure(high ? 2048 : 1024, high ? 3 : 2);
+            shadowMap.Ensure(high ? 2048 : 1024);
             shadows = shadowMap.IsValid;
             if (shadows) RenderShadowMap(scene, view, sunForward, high ? HighShadowReach : ShadowReachMetres);
         }

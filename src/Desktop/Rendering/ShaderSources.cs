@@ -74,9 +74,10 @@ internal static class ShaderSources
         #endif
         #ifdef SHADOWS
         in vec4 vLight;
-        uniform sampler2D shadowMap;
-        // x: texels across the map, y: depth bias, z: texels across the filter.
-        uniform vec3 shadowParams;
+        // Compares in the sampler: each tap returns the lit share of the 2x2 texels round it, bilinearly blended.
+        uniform sampler2DShadow shadowMap;
+        // x: texels across the map, y: depth bias. SHADOW_TAPS: taps across the filter.
+        uniform vec2 shadowParams;
         #endif
         out vec4 finalColor;
 
@@ -85,32 +86,20 @@ internal static class ShaderSources
         {
             vec3 p = vLight.xyz / vLight.w;
             float edge = max(abs(p.x), abs(p.y));
-            if (edge >= 1.0 || p.z >= 1.0) return 1.0;
             p = p * 0.5 + 0.5;
-            float ref = p.z - shadowParams.y * (1.0 + 2.0 * (1.0 - ndl));
-            // A box n texels wide round p, each texel compared and blended by where p falls between texels: a
-            // tent n + 1 texels wide, so an edge fades across it instead of stepping texel by texel.
-            int n = int(shadowParams.z);
-            vec2 t = p.xy * shadowParams.x - 0.5 * float(n);
-            vec2 cell = floor(t);
-            vec2 f = t - cell;
-            ivec2 first = ivec2(cell);
-            ivec2 last = ivec2(int(shadowParams.x) - 1);
+            // Past the far plane nothing was drawn (depth 1): kept at 1 it compares lit.
+            float ref = min(p.z - shadowParams.y * (1.0 + 2.0 * (1.0 - ndl)), 1.0);
+            // SHADOW_TAPS x SHADOW_TAPS bilinear taps a texel apart: a box that wide blended with the bilinear
+            // weights, a tent SHADOW_TAPS + 1 texels wide, so an edge fades across it instead of stepping texel by
+            // texel. A constant count so the loops unroll; off the map the sampler clamps to its edge.
+            float texel = 1.0 / shadowParams.x;
+            vec2 first = p.xy - 0.5 * float(SHADOW_TAPS - 1) * texel;
             float lit = 0.0;
-            for (int j = 0; j <= n; j++)
-            {
-                float wy = j == 0 ? 1.0 - f.y : (j == n ? f.y : 1.0);
-                float row = 0.0;
-                for (int i = 0; i <= n; i++)
-                {
-                    float wx = i == 0 ? 1.0 - f.x : (i == n ? f.x : 1.0);
-                    float stored = texelFetch(shadowMap, clamp(first + ivec2(i, j), ivec2(0), last), 0).r;
-                    row += ref > stored ? 0.0 : wx;
-                }
-                lit += row * wy;
-            }
-            // Fade out towards the border of the map so its end is not a hard line.
-            return mix(lit / float(n * n), 1.0, smoothstep(0.8, 1.0, edge));
+            for (int j = 0; j < SHADOW_TAPS; j++)
+                for (int i = 0; i < SHADOW_TAPS; i++)
+                    lit += texture(shadowMap, vec3(first + vec2(i, j) * texel, ref));
+            // Fade out towards the border of the map so its end is not a hard line; past it, fully lit.
+            return mix(lit / float(SHADOW_TAPS * SHADOW_TAPS), 1.0, smoothstep(0.8, 1.0, edge));
         }
         #endif
 
@@ -140,7 +129,9 @@ internal static class ShaderSources
             float ndl = max(dot(n, -sunDir), 0.0);
             float sun = ndl;
         #ifdef SHADOWS
-            if (ndl > 0.0) sun *= sunVisibility(ndl);
+            // No branch round it: where ndl is 0 the product is 0 anyway, and pixels shaded together in a block
+            // would mostly take both sides.
+            sun *= sunVisibility(ndl);
         #endif
             vec3 rgb = albedo.rgb * (ambient + sunColor * sun);
         #endif
@@ -169,12 +160,22 @@ internal static class ShaderSources
     public const string SkyVertex = """
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform mat4 invViewProj;
+        out vec3 vRay;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Points on the near and far planes are affine across the screen, so their difference, worked out at
+            // the corners, interpolates to each pixel's exact view ray.
+            vec2 ndc = gl_Position.xy / gl_Position.w;
+            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
+            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
+            vRay = b.xyz / b.w - a.xyz / a.w;
+        }
         """;
 
     public const string SkyFragment = """
-        uniform mat4 invViewProj;
-        uniform vec2 screenSize;
+        in vec3 vRay;
         uniform vec3 zenithColor;
         uniform vec3 horizonColor;
         uniform vec3 sunDir;
@@ -182,10 +183,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
-            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            vec3 dir = normalize(vRay);
             float up = dir.y;
             vec3 sky = mix(horizonColor, zenithColor, smoothstep(0.0, 0.55, up));
             float glow = max(dot(dir, -sunDir), 0.0);

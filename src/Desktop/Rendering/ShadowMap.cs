@@ -24,12 +24,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     public float DepthRange => Fit.Far - Fit.Near;
     public uint DepthTextureId => target.Depth.Id;
 
-    /// <summary>Texels across the filter that softens shadow edges.</summary>
-    public int Filter { get; private set; } = 2;
-
-    public void Ensure(int size, int filter)
+    public void Ensure(int size)
     {
-        Filter = filter;
         if (size == Size && IsValid) return;
         Release();
         Size = size;
@@ -43,7 +39,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         target.Depth.Height = size;
         target.Depth.Mipmaps = 1;
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(target.Id);
+        // The surface shader samples the map with a compare: without one it would read nonsense.
+        bool complete = Rlgl.FramebufferComplete(target.Id) && GlDepthCompare.Enable(target.Depth.Id);
         Rlgl.DisableFramebuffer();
         if (!complete) Release();
     }

@@ -8,14 +8,13 @@ namespace CityRide.Desktop.Rendering;
 internal sealed class SkyRenderer : IDisposable
 {
     private readonly Shader shader;
-    private readonly int invViewProj, screenSize, zenith, horizon, sunDir, sunColor;
+    private readonly int invViewProj, zenith, horizon, sunDir, sunColor;
 
     public SkyRenderer()
     {
         var h = ShaderSources.Header();
         shader = LoadShaderFromMemory(h + ShaderSources.SkyVertex, h + ShaderSources.SkyFragment);
         invViewProj = GetShaderLocation(shader, "invViewProj");
-        screenSize = GetShaderLocation(shader, "screenSize");
         zenith = GetShaderLocation(shader, "zenithColor");
         horizon = GetShaderLocation(shader, "horizonColor");
         sunDir = GetShaderLocation(shader, "sunDir");
@@ -26,7 +25,6 @@ internal sealed class SkyRenderer : IDisposable
     public void Draw(Matrix4x4 viewProjection, Vector2 screen, Vector3 zenithColor, Vector3 horizonColor, Vector3 sunDirection, Vector3 sunRgb)
     {
         SetShaderValueMatrix(shader, invViewProj, Raymath.MatrixInvert(viewProjection));
-        SetShaderValue(shader, screenSize, screen, ShaderUniformDataType.Vec2);
         SetShaderValue(shader, zenith, zenithColor, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, horizon, horizonColor, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, sunDir, sunDirection, ShaderUniformDataType.Vec3);

@@ -10,7 +10,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
 {
     public const int ShadowUnit = 8;
 
-    public SurfaceShader(PShaderKind kind, bool shadows, bool dither = false)
+    /// <param name="shadowTaps">Taps across the shadow filter; compiled in so its loops unroll.</param>
+    public SurfaceShader(PShaderKind kind, bool shadows, bool dither = false, int shadowTaps = 2)
     {
         Kind = kind;
         Shadows = shadows;
@@ -19,7 +20,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         if (kind == PShaderKind.Unlit) defines.Add("UNLIT");
         if (kind == PShaderKind.ColorMask) defines.Add("COLORMASK");
         if (kind == PShaderKind.Emissive) defines.Add("EMISSIVE");
-        if (shadows) defines.Add("SHADOWS");
+        if (shadows) { defines.Add("SHADOWS"); defines.Add($"SHADOW_TAPS {shadowTaps}"); }
         if (dither) defines.Add("DITHER");
         var header = ShaderSources.Header([.. defines]);
         Shader = LoadShaderFromMemory(header + ShaderSources.SurfaceVertex, header + ShaderSources.SurfaceFragment);

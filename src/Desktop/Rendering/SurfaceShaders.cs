@@ -19,6 +19,7 @@ internal sealed class SurfaceShaders : IDisposable
     // Every variant made so far, once, so the per-frame walk allocates nothing.
     private readonly List<SurfaceShader> all = [];
     private FrameLighting frame;
+    private int shadowTaps = 2;
     private ShadowMap? frameShadows;
 
     public SurfaceShaders(Action<string> log)
@@ -29,6 +30,34 @@ internal sealed class SurfaceShaders : IDisposable
         shadowed = new SurfaceShader?[kinds];
         dithered = new SurfaceShader?[kinds];
         ditheredShadowed = new SurfaceShader?[kinds];
+    }
+
+    /// <summary>
+    /// Taps across the shadow filter of the shadowed variants. A change drops them, to be compiled again with the
+    /// new count the next time they are asked for.
+    /// </summary>
+    public int ShadowTaps
+    {
+        get => shadowTaps;
+        set
+        {
+            if (value == shadowTaps) return;
+            shadowTaps = value;
+            Drop(shadowed);
+            Drop(ditheredShadowed);
+        }
+    }
+
+    private void Drop(SurfaceShader?[] set)
+    {
+        for (int i = 0; i < set.Length; i++)
+        {
+            if (set[i] is not { } s) continue;
+            set[i] = null;
+            // A dithered slot may hold its plain stand-in: each shader is disposed once.
+            if (!all.Remove(s)) continue;
+            s.Dispose();
+        }
     }
 
     public SurfaceShader For(ShaderKind kind, bool shadows) => Get(kind, shadows, dither: false);
@@ -43,7 +72,7 @@ internal sealed class SurfaceShaders : IDisposable
         shadows &= (ShaderKind)i != ShaderKind.Unlit;
         var set = dither ? (shadows ? ditheredShadowed : dithered) : (shadows ? shadowed : plain);
         if (set[i] is { } s) return s;
-        s = new SurfaceShader((ShaderKind)i, shadows, dither);
+        s = new SurfaceShader((ShaderKind)i, shadows, dither, shadowTaps);
         if (!s.IsValid)
         {
             log($"Renderer: the {s.Kind}{(shadows ? " shadowed" : "")}{(dither ? " dithered" : "")} shader did not compile; " +
@@ -75,8 +104,8 @@ internal sealed class SurfaceShaders : IDisposable
         {
             s.Set(s.LightVP, frameShadows.LightViewProjection);
             // A wider filter reaches further over a sloping receiver: the bias grows with it.
-            float bias = 0.6f * frameShadows.TexelWorld * (frameShadows.Filter + 1) / 4f / frameShadows.DepthRange;
-            s.Set(s.ShadowParams, new Vector3(frameShadows.Size, bias, frameShadows.Filter));
+            float bias = 0.6f * frameShadows.TexelWorld * (shadowTaps + 1) / 4f / frameShadows.DepthRange;
+            s.Set(s.ShadowParams, new Vector2(frameShadows.Size, bias));
             s.Set(s.ShadowNormalOffset, 1.5f * frameShadows.TexelWorld);
         }
     }

@@ -17,12 +17,11 @@ public static class BodyPanels
         var b = new MeshBuilder();
         var glassShade = GlassShade;
         var p = s.Profile;
-        // Windscreen and rear glass span the roof from one roof rail to the other. They bend with the roof line and
-        // round the rails, so they keep a finer grid than the rest, or the shell shows through between its points;
-        // coarser levels stand the glass off a little further for the same reason.
+        // Windscreen and rear glass span the roof from one roof rail to the other, bending with the roof line and
+        // round the rails; coarser levels stand the glass off a little further, so the shell never shows through.
         float lift = GlassLift(d);
-        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.Windscreen.From, p.Windscreen.To, u), Lerp(7.45f, 10.55f, v))), d.Cells(12), d.Cells(24), lift, glassShade, skirt: d.Skirts);
-        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.RearGlass.From, p.RearGlass.To, u), Lerp(7.5f, 10.5f, v))), d.Cells(8), d.Cells(24), lift, glassShade, skirt: d.Skirts);
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.Windscreen.From, p.Windscreen.To, u), Lerp(7.45f, 10.55f, v))), d.CurvedCells(9), d.CurvedCells(12), lift, glassShade, skirt: d.Skirts);
+        PatchBuilder.Add(b, PatchBuilder.OnBody(s, (u, v) => (Lerp(p.RearGlass.From, p.RearGlass.To, u), Lerp(7.5f, 10.5f, v))), d.CurvedCells(6), d.CurvedCells(12), lift, glassShade, skirt: d.Skirts);
         foreach (bool right in (ReadOnlySpan<bool>)[true, false])
         {
             foreach (var (from, to) in p.SideWindows) SideWindow(b, s, d, right, from, to);
@@ -100,7 +99,7 @@ public static class BodyPanels
             return (Lerp(from, to, u), right ? t : BodySurface.Loop - t);
         }), d.Cells(8), d.Cells(4), GlassLift(d), GlassShade, skirt: d.Skirts);
 
-    private static float GlassLift(CarDetail d) => 0.003f / d.Grid;
+    private static float GlassLift(CarDetail d) => 0.006f / d.Curve;
 
     private static Mesh Bumper(BodySurface s, CarDetail d, float from, float to, float topY, float lift, string name)
     {

@@ -56,7 +56,7 @@ public static class BodyShell
         return new Color(v, v, v);
     }
 
-    /// <summary>Stations along Z: every 6 cm, every 3 cm in the arches, every 1.5 cm at the rounded ends.</summary>
+    /// <summary>Stations along Z: every 6 cm, every 3 cm in the arches, every 1.5 cm at the rounded ends, times the spacing (at the ends at most 6).</summary>
     public static float[] Stations(BodyProfile p, float spacing = 1f)
     {
         var z = new List<float>();
@@ -70,7 +70,8 @@ public static class BodyShell
             z.Add(a.Z - a.Radius - 0.004f);
             z.Add(a.Z + a.Radius + 0.004f);
         }
-        for (float s = 0; s <= 0.16f; s += 0.016f * spacing)
+        // The ends stay close at every level: the plan view rounds off there, and sparse sections would point it.
+        for (float s = 0; s <= 0.16f; s += 0.016f * MathF.Min(spacing, 6f))
         {
             z.Add(p.FrontZ - s);
             z.Add(p.RearZ + s);

@@ -33,12 +33,12 @@ public static class CarLamps
         var glass = style == LensStyle.Smoked ? Smoke : Clear;
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            PatchBuilder.Add(b, Head(s, side, new LampSection(0f, 1f)), d.Cells(14), Lens(d), LensLift,
+            PatchBuilder.Add(b, Head(s, side, new LampSection(0f, 1f)), d.CurvedCells(14), Lens(d), LensLift,
                 (u, v) => u > FrontFlasher.From ? Amber : Bezel(glass, v), skirt: d.Skirts);
             if (style == LensStyle.Smoked)
                 foreach (float w in (ReadOnlySpan<float>)[0.22f, 0.55f]) Projector(b, s, d, HeadCentre(s, side, w), 0.042f);
             if (style == LensStyle.Clear)
-                PatchBuilder.Add(b, Head(s, side, new LampSection(0.04f, 0.78f), 0.8f, 0.94f), d.Cells(12), 1, LensLift + 0.0015f,
+                PatchBuilder.Add(b, Head(s, side, new LampSection(0.04f, 0.78f), 0.8f, 0.94f), d.CurvedCells(12), 1, LensLift + 0.0015f,
                     (_, _) => new Color(1f, 1f, 1f), skirt: d.Skirts);
         }
         return b.Build("head_lights");
@@ -54,14 +54,14 @@ public static class CarLamps
         var red = style == LensStyle.Smoked ? Red * 0.55f + new Color(0f, 0f, 0f, 0.45f) : style == LensStyle.Clear ? Clear : Red;
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            PatchBuilder.Add(b, Tail(s, side, new LampSection(0f, 1f)), d.Cells(16), Lens(d), LensLift,
+            PatchBuilder.Add(b, Tail(s, side, new LampSection(0f, 1f)), d.CurvedCells(16), Lens(d), LensLift,
                 (u, v) => u < Brake.From ? Clear : u > RearFlasher.From ? Amber : Bezel(red, v), skirt: d.Skirts);
             if (style == LensStyle.Clear)
                 foreach (float w in (ReadOnlySpan<float>)[0.4f, 0.66f]) Ring(b, s, d, TailCentre(s, side, w), 0.05f, 0.032f, Red);
         }
         float k = s.Profile.LampSpread, y = s.Profile.RearLampLift;
         var (bottom, top, reach) = style == LensStyle.Smoked ? (0.87f, 0.94f, 0.5f) : (0.905f, 0.935f, 0.43f);
-        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, false, (u, v) => new Vector2(Lerp(-reach, reach, u) * k, Lerp(bottom, top, v) + y)), d.Cells(16), 1, LensLift,
+        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, false, (u, v) => new Vector2(Lerp(-reach, reach, u) * k, Lerp(bottom, top, v) + y)), d.CurvedCells(16), 1, LensLift,
             (_, _) => Red * 0.8f + new Color(0f, 0f, 0f, 0.2f), skirt: d.Skirts);
         return b.Build("rear_lights");
     }
@@ -76,14 +76,14 @@ public static class CarLamps
     {
         var b = new MeshBuilder();
         float k = s.Profile.LampSpread, front = s.Profile.FrontLampLift, low = FrontLowLift(s), rear = RearLowLift(s);
-        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, true, (u, v) => new Vector2(Lerp(-0.3f, 0.3f, u) * k, Lerp(0.575f, 0.625f, v) + front)), d.Cells(12), 1, 0.004f, skirt: d.Skirts);
+        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, true, (u, v) => new Vector2(Lerp(-0.3f, 0.3f, u) * k, Lerp(0.575f, 0.625f, v) + front)), d.CurvedCells(12), 1, 0.004f, skirt: d.Skirts);
         PatchBuilder.Add(b, PatchBuilder.OnEnd(s, true, (u, v) =>
         {
             float w = Lerp(0.5f, 0.56f, v) * k;
             return new Vector2(Lerp(-w, w, u), Lerp(0.34f, 0.5f, v) + low);
-        }), d.Cells(20), d.Cells(4), BodyPanels.BumperLift + 0.004f, skirt: d.Skirts);
+        }), d.CurvedCells(20), d.Cells(4), BodyPanels.BumperLift + 0.004f, skirt: d.Skirts);
         // The rear bumper's diffuser strip.
-        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, false, (u, v) => new Vector2(Lerp(-0.55f, 0.55f, u) * k, Lerp(0.36f, 0.42f, v) + rear)), d.Cells(20), 1, BodyPanels.BumperLift + 0.004f, skirt: d.Skirts);
+        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, false, (u, v) => new Vector2(Lerp(-0.55f, 0.55f, u) * k, Lerp(0.36f, 0.42f, v) + rear)), d.CurvedCells(20), 1, BodyPanels.BumperLift + 0.004f, skirt: d.Skirts);
         return b.Build("grille");
     }
 
@@ -92,9 +92,9 @@ public static class CarLamps
     {
         var b = new MeshBuilder();
         float low = FrontLowLift(s), rear = s.Profile.RearLampLift;
-        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, true, (u, v) => new Vector2(Lerp(0.25f, -0.25f, u), Lerp(0.38f, 0.47f, v) + low)), d.Cells(8), 1,
+        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, true, (u, v) => new Vector2(Lerp(0.25f, -0.25f, u), Lerp(0.38f, 0.47f, v) + low)), d.CurvedCells(8), 1,
             BodyPanels.BumperLift + 0.008f, skirt: d.Skirts);
-        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, false, (u, v) => new Vector2(Lerp(-0.25f, 0.25f, u), Lerp(0.685f, 0.785f, v) + rear)), d.Cells(8), 1, 0.006f, skirt: d.Skirts);
+        PatchBuilder.Add(b, PatchBuilder.OnEnd(s, false, (u, v) => new Vector2(Lerp(-0.25f, 0.25f, u), Lerp(0.685f, 0.785f, v) + rear)), d.CurvedCells(8), 1, 0.006f, skirt: d.Skirts);
         return b.Build("plates");
     }
 
@@ -144,7 +144,7 @@ public static class CarLamps
     private static Mesh Glow(SurfaceSample sample, CarDetail d, string name)
     {
         var b = new MeshBuilder();
-        PatchBuilder.Add(b, sample, d.Cells(10), Lens(d), GlowLift, skirt: d.Skirts);
+        PatchBuilder.Add(b, sample, d.CurvedCells(10), Lens(d), GlowLift, skirt: d.Skirts);
         return b.Build(name);
     }
 

@@ -55,11 +55,11 @@ public static class WheelMeshes
     public static Mesh Rim(CarDetail d, float radius = 0.205f, int spokes = 5, float gap = 0.26f)
     {
         var b = new MeshBuilder();
-        var face = new List<(float R, float X)>
-        {
-            (radius + 0.008f, 0.07f), (radius + 0.012f, 0.092f), (radius - 0.01f, 0.097f), (radius - 0.02f, 0.08f),
-            (0.16f, 0.076f), (0.07f, 0.083f), (0.058f, 0.095f), (0.0f, 0.098f),
-        };
+        // From further off the lip, the dish and the hub read as three plain rings.
+        List<(float R, float X)> face = d.Skirts
+            ? [(radius + 0.008f, 0.07f), (radius + 0.012f, 0.092f), (radius - 0.01f, 0.097f), (radius - 0.02f, 0.08f),
+               (0.16f, 0.076f), (0.07f, 0.083f), (0.058f, 0.095f), (0.0f, 0.098f)]
+            : [(radius + 0.008f, 0.07f), (radius - 0.01f, 0.097f), (0.07f, 0.08f), (0.0f, 0.098f)];
         Lathe(b, face, d.Around, null);
         // Openings between the spokes: dark wedges just in front of the dish.
         for (int k = 0; k < spokes; k++)
@@ -79,7 +79,7 @@ public static class WheelMeshes
         }
         // The inner barrel, seen through the openings.
         var barrel = new List<(float R, float X)> { (radius - 0.005f, 0.07f), (radius - 0.005f, -0.09f) };
-        Lathe(b, barrel, d.Around, (_, _) => new Color(0.35f, 0.35f, 0.38f));
+        if (d.Skirts) Lathe(b, barrel, d.Around, (_, _) => new Color(0.35f, 0.35f, 0.38f));
         return b.Build("rim");
     }
 
