@@ -27,6 +27,8 @@ public static class GameSetup
         Action<string>? logSink = null)
     {
         var runtime = GameStart.CreateRuntime(CreateCatalog(), dataFolder, seed, display, audio, RegisterResources, logSink);
+        // The sprites and sounds are painted on workers while the window opens and the splash shows.
+        ArtCache.For(runtime).BuildAhead(runtime.Log.Write);
         StartUp(runtime);
         return runtime;
     }

@@ -157,6 +157,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var item = renderers[i];
             if (!item.Static || item.Stamp == 0 || i % StaticSlices == slice)
+                staticChanged |= Refresh(item);
             if (Cull(runtime, item, view, trusted: !walked)) InView++;
         }
         return staticChanged;

@@ -29,6 +29,23 @@ public sealed class ArtCache
         return sounds.GetOrAdd(name, n => new Lazy<AudioClip>(() => SoundSynth.Synthesise(n))).Value;
     }
 
+    /// <summary>
+    /// Builds everything, one piece after another, on a thread of its own and returns at once, so the art is ready by
+    /// the time a scene asks for it. A piece asked for while it is being made is waited for; one not reached yet is
+    /// made by the asker. One at a time keeps the peak memory of painting low.
+    /// </summary>
+    public Task BuildAhead(Action<string> log)
+    {
+        var work = Task.Factory.StartNew(() =>
+        {
+            foreach (var name in ArtCatalog.SpriteNames) Sprite(name);
+            foreach (var name in ArtCatalog.SoundNames) Sound(name);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        work.ContinueWith(t => log($"Art failed to build ahead ({t.Exception!.InnerException?.GetType().Name}: " +
+            $"{t.Exception.InnerException?.Message})"), TaskContinuationOptions.OnlyOnFaulted);
+        return work;
+    }
+
     /// <summary>Builds whatever is not cached yet, spread over the thread pool, and waits for all of it.</summary>
     public void BuildAll()
     {

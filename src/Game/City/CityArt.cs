@@ -15,6 +15,8 @@ public sealed class CityArt
     private readonly Lazy<Mesh> cone = new(Roadworks.ConeMesh);
     private readonly Lazy<Mesh> barrier = new(Roadworks.BarrierMesh);
     private readonly Lazy<Mesh> pizzaDisc = new(() => Meshes.Cylinder(1.5f, 0.25f, 24, true, MeshAxis.Z));
+    private readonly Lazy<CityMap> embeddedMap = new(CityMap.LoadEmbedded);
+    private Task? ahead;
 
     public static CityArt For(ServiceRegistry services) => services.GetOrAdd(() => new CityArt());
 
@@ -26,4 +28,27 @@ public sealed class CityArt
     public Mesh RoadworksCone => cone.Value;
     public Mesh RoadworksBarrier => barrier.Value;
     public Mesh PizzaDisc => pizzaDisc.Value;
+    /// <summary>The game's own city map, read once.</summary>
+    public CityMap EmbeddedMap => embeddedMap.Value;
+
+    /// <summary>
+    /// Makes everything above, then <paramref name="more"/>, one piece after another on a thread of its own, and
+    /// returns at once (the same work on later calls). A builder asking for a piece meanwhile waits for it or makes
+    /// it itself; whoever is first makes it, once.
+    /// </summary>
+    public Task PrepareAhead(Action<string> log, Action? more = null)
+    {
+        if (ahead != null) return ahead;
+        ahead = Task.Factory.StartNew(() =>
+        {
+            foreach (var style in Enum.GetValues<FacadeStyle>()) _ = Facades.Upper(style);
+            _ = (Signs.Police, Signs.Service, Signs.Pizza, Signs.Arrows, Signs.MusicMask);
+            Trees.Prepare();
+            _ = (LampPole, LampHead, RoadworksCone, RoadworksBarrier, PizzaDisc, EmbeddedMap);
+            more?.Invoke();
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        ahead.ContinueWith(t => log($"City art failed to build ahead ({t.Exception!.InnerException?.GetType().Name}: " +
+            $"{t.Exception.InnerException?.Message})"), TaskContinuationOptions.OnlyOnFaulted);
+        return ahead;
+    }
 }

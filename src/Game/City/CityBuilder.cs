@@ -15,7 +15,7 @@ public static class CityBuilder
     /// <summary>How far off kerbs and road markings are drawn: beyond it they are thinner than a pixel.</summary>
     public const float GroundDetailDrawnTo = 60f;
 
-    public static CityLayout Build(SceneContext ctx) => Build(ctx, CityMap.LoadEmbedded());
+    public static CityLayout Build(SceneContext ctx) => Build(ctx, CityArt.For(ctx.Runtime.Services).EmbeddedMap);
 
     public static CityLayout Build(SceneContext ctx, CityMap map)
     {

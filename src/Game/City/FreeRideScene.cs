@@ -12,7 +12,17 @@ public static class FreeRideScene
         // started them already).
         Cars.CarMeshSet.WarmUp(Cars.CarCatalog.Get(ctx.Runtime.Prefs.GetInt(Core.Constants.SELECTED_CAR_PREF, 0)).Index);
         foreach (var model in Traffic.TrafficBuilder.Models()) Cars.CarMeshSet.WarmUp(model);
+        PrepareArt(ctx.Runtime);
         var layout = CityBuilder.Build(ctx);
         FreeRidePopulation.Build(ctx, layout);
+    }
+
+    /// <summary>Starts the city's textures, trees and map pictures on a worker (the menu starts them while it shows).</summary>
+    public static void PrepareArt(Platform.Hosting.GameRuntime runtime)
+    {
+        // The services are looked up here: their registry belongs to this thread.
+        var art = CityArt.For(runtime.Services);
+        var maps = Wayfinding.WayfindingArt.For(runtime.Services);
+        art.PrepareAhead(runtime.Log.Write, () => _ = (maps.Art, maps.Picture(art.EmbeddedMap)));
     }
 }

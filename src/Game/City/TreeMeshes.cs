@@ -17,6 +17,9 @@ internal sealed class TreeMeshes
 
     public Mesh Pick(Random rng) => variants.Value[rng.Next(variants.Value.Length)];
 
+    /// <summary>Builds every shape now (on a worker, ahead of the builders).</summary>
+    public void Prepare() => _ = (variants.Value, streetVariants.Value);
+
     /// <summary>A slim tree for pavements: a tall clear trunk and a small crown that stays above passing cars.</summary>
     public Mesh PickStreet(Random rng) => streetVariants.Value[rng.Next(streetVariants.Value.Length)];
 

@@ -107,8 +107,24 @@ public sealed class GameSettings
             ["MONEY_SALT"] = d.MoneySalt,
         };
         foreach (var (key, value) in AdsSettings.DefaultEntries()) entries[key] = value;
-        var json = JsonSerializer.SerializeToUtf8Bytes(entries, new JsonSerializerOptions { WriteIndented = true });
+        // Written by hand: the reflection-based serializer is slow to warm up on a first launch.
+        var json = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(json, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, value) in entries)
+            {
+                switch (value)
+                {
+                    case string s: w.WriteString(key, s); break;
+                    case int i: w.WriteNumber(key, i); break;
+                    case float f: w.WriteNumber(key, f); break;
+                    default: throw new InvalidOperationException($"Settings: no way to write {key} ({value.GetType().Name})");
+                }
+            }
+            w.WriteEndObject();
+        }
         // Owner-only and atomic, like the saves: a kill mid-write never leaves half a file under the name.
-        AtomicFile.Write(path, json);
+        AtomicFile.Write(path, json.WrittenSpan);
     }
 }

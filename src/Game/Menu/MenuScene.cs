@@ -19,6 +19,7 @@ public static class MenuScene
         Cars.CarMeshSet.WarmUp(Cars.CarCatalog.Get(ctx.Runtime.Prefs.GetInt(Core.Constants.SELECTED_CAR_PREF, 0)).Index);
         // The garage shows every car of the catalogue: the others' meshes follow in the background.
         for (int i = 0; i < Cars.CarCatalog.Count; i++) Cars.CarMeshSet.WarmUp(i);
+        City.FreeRideScene.PrepareArt(ctx.Runtime);
         var canvas = Ui.Canvas("Canvas");
         canvas.GetComponent<Canvas>()!.Navigable = true;
         var menu = canvas.AddComponent<MainMenuController>();

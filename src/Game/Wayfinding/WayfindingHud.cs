@@ -39,8 +39,9 @@ public static class WayfindingHud
 
     public static WayfindingParts Build(SceneContext ctx, FreeRideHudParts hud, CityLayout layout, SceneObject car, IMovingMarks? traffic = null)
     {
-        var art = new MapArt();
-        var picture = CityMapPicture.Paint(layout.Map);
+        var pictures = WayfindingArt.For(ctx.Runtime.Services);
+        var art = pictures.Art;
+        var picture = pictures.Picture(layout.Map);
         var places = Places(layout);
         var missionPoints = ctx.Runtime.FindAll<MissionPoint>(includeInactive: true);
         var prefs = ctx.Runtime.Prefs;

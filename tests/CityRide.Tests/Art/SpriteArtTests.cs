@@ -147,6 +147,26 @@ public class SpriteArtTests
     private static int Alpha(Texture t, int x, int y) => t.Pixels[(y * t.Width + x) * 4 + 3];
 
     [Fact]
+    public async Task Art_built_ahead_while_a_scene_asks_for_it_is_made_once_and_shared()
+    {
+        var folder = Directory.CreateTempSubdirectory("cityride-art-").FullName;
+        using (var host = CityRide.Game.GameSetup.CreateHeadless(folder))
+        {
+            var cache = ArtCache.For(host.Runtime);
+            var failures = new List<string>();
+            var ahead = cache.BuildAhead(failures.Add);
+            // The scene asks from the other end, so both meet pieces the other is making.
+            var asked = ArtCatalog.SpriteNames.Reverse().Select(n => (n, (object)cache.Sprite(n)))
+                .Concat(ArtCatalog.SoundNames.Reverse().Select(n => (n, (object)cache.Sound(n)))).ToList();
+            await ahead;
+            Assert.Empty(failures);
+            foreach (var (name, art) in asked)
+                Assert.Same(art, name.StartsWith("Sounds/", StringComparison.Ordinal) ? cache.Sound(name) : cache.Sprite(name));
+        }
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
     public void The_games_resources_are_served_from_the_runtimes_cache_wherever_they_are_loaded()
     {
         var folder = Directory.CreateTempSubdirectory("cityride-art-").FullName;
