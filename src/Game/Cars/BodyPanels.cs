@@ -99,7 +99,7 @@ public static class BodyPanels
             return (Lerp(from, to, u), right ? t : BodySurface.Loop - t);
         }), d.Cells(8), d.Cells(4), GlassLift(d), GlassShade, skirt: d.Skirts);
 
-    private static float GlassLift(CarDetail d) => 0.006f / d.Curve;
+    private static float GlassLift(CarDetail d) => 0.008f / d.Curve;
 
     private static Mesh Bumper(BodySurface s, CarDetail d, float from, float to, float topY, float lift, string name)
     {

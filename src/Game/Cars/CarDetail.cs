@@ -12,7 +12,7 @@ namespace CityRide.Game.Cars;
 public readonly record struct CarDetail(float Grid, float Curve, float Spacing, ImmutableArray<int> Section, int Around, int Rounding, bool Skirts)
 {
     /// <summary>Seen from a few metres: the chase cameras, the garage, the menu.</summary>
-    public static readonly CarDetail Near = new(0.5f, 1f, 6f, [1, 1, 1, 2, 2, 3, 1, 4, 4], 16, 2, true);
+    public static readonly CarDetail Near = new(0.5f, 1f, 5f, [1, 1, 1, 2, 2, 3, 2, 4, 4], 16, 2, true);
     /// <summary>From the high camera and across a crossing.</summary>
     public static readonly CarDetail Mid = new(0.3f, 0.5f, 10f, [1, 1, 1, 1, 2, 2, 1, 2, 2], 10, 1, false);
     /// <summary>A car down the street: its outline, glass and lamps.</summary>

@@ -20,13 +20,12 @@ public static class WheelMeshes
     public static Mesh Tyre(CarDetail d, float radius = 0.32f, float width = 0.205f, float rimRadius = 0.205f)
     {
         float h = width / 2, shoulder = d.Rounding > 0 ? 0.035f : 0f;
-        var profile = new List<(float R, float X)>
+        // The inner side faces the car and is barely seen: a plain sidewall and a coarser shoulder.
+        var profile = new List<(float R, float X)> { (rimRadius, -h + 0.01f), (radius - shoulder, -h - 0.004f) };
+        int inner = (d.Rounding + 1) / 2;
+        for (int k = 1; k <= inner; k++)
         {
-            (rimRadius, -h + 0.01f), (rimRadius + 0.02f, -h), (radius - shoulder, -h - 0.004f),
-        };
-        for (int k = 1; k <= d.Rounding; k++)
-        {
-            float a = MathF.PI / 2 * k / d.Rounding;
+            float a = MathF.PI / 2 * k / inner;
             profile.Add((radius - shoulder + shoulder * MathF.Sin(a), -h + shoulder - shoulder * MathF.Cos(a)));
         }
         // The tread is flat from shoulder to shoulder.

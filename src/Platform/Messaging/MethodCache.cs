@@ -1,11 +1,10 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 using CityRide.Platform.Objects;
 
 namespace CityRide.Platform.Messaging;
 
-/// <summary>A method found by name, compiled once per (type, name) into a delegate taking an optional argument.</summary>
+/// <summary>A method found by name, bound once per (type, name) into a delegate taking an optional argument.</summary>
 public delegate object? NamedCall(Behaviour target, object? arg);
 
 public static class MethodCache
@@ -28,27 +27,49 @@ public static class MethodCache
             }
         }
         if (method == null) return null;
-
-        var target = Expression.Parameter(typeof(Behaviour), "target");
-        var arg = Expression.Parameter(typeof(object), "arg");
-        var instance = Expression.Convert(target, method.DeclaringType!);
-        var ps = method.GetParameters();
-        Expression call = ps.Length == 0
-            ? Expression.Call(instance, method)
-            : Expression.Call(instance, method, ConvertArg(arg, ps[0].ParameterType));
-        Expression body = method.ReturnType == typeof(void)
-            ? Expression.Block(call, Expression.Constant(null, typeof(object)))
-            : Expression.Convert(call, typeof(object));
-        return Expression.Lambda<NamedCall>(body, target, arg).Compile();
+        return Bind(method);
     }
 
-    private static Expression ConvertArg(ParameterExpression arg, Type parameterType)
+    // Open-instance delegates through generic adapters: over reference types they share one compiled body, so
+    // nothing is compiled per method, and expression trees are never loaded.
+    private static NamedCall Bind(MethodInfo method)
     {
-        // A missing argument becomes the parameter's default value.
-        if (!parameterType.IsValueType) return Expression.Convert(arg, parameterType);
-        return Expression.Condition(
-            Expression.Equal(arg, Expression.Constant(null)),
-            Expression.Default(parameterType),
-            Expression.Unbox(arg, parameterType));
+        var ps = method.GetParameters();
+        var owner = method.DeclaringType!;
+        bool returns = method.ReturnType != typeof(void);
+        var adapter = ps.Length == 0
+            ? returns ? Adapter(nameof(Func0), owner, method.ReturnType) : Adapter(nameof(Action0), owner)
+            : returns ? Adapter(nameof(Func1), owner, ps[0].ParameterType, method.ReturnType) : Adapter(nameof(Action1), owner, ps[0].ParameterType);
+        return (NamedCall)adapter.Invoke(null, [method])!;
     }
+
+    private static MethodInfo Adapter(string name, params Type[] types) =>
+        typeof(MethodCache).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types);
+
+    private static NamedCall Action0<T>(MethodInfo m) where T : class
+    {
+        var d = m.CreateDelegate<Action<T>>();
+        return (target, _) => { d((T)(object)target); return null; };
+    }
+
+    private static NamedCall Func0<T, TResult>(MethodInfo m) where T : class
+    {
+        var d = m.CreateDelegate<Func<T, TResult>>();
+        return (target, _) => d((T)(object)target);
+    }
+
+    private static NamedCall Action1<T, TArg>(MethodInfo m) where T : class
+    {
+        var d = m.CreateDelegate<Action<T, TArg>>();
+        return (target, arg) => { d((T)(object)target, Arg<TArg>(arg)); return null; };
+    }
+
+    private static NamedCall Func1<T, TArg, TResult>(MethodInfo m) where T : class
+    {
+        var d = m.CreateDelegate<Func<T, TArg, TResult>>();
+        return (target, arg) => d((T)(object)target, Arg<TArg>(arg));
+    }
+
+    /// <summary>A missing argument becomes the parameter's default value.</summary>
+    private static TArg Arg<TArg>(object? arg) => arg is null ? default! : (TArg)arg;
 }

@@ -27,7 +27,7 @@ public sealed class CarDetailLevelTests
     {
         var m = CarMeshSet.For(index);
         int near = Triangles(m, 0), mid = Triangles(m, 1), far = Triangles(m, 2);
-        Assert.InRange(near, 3000, 8500);
+        Assert.InRange(near, 3000, 9000);
         Assert.InRange(mid, 1, near / 2);
         Assert.InRange(far, 1, mid / 2);
         // Glass and lamps are still there at the far level: they make a distant car read as one.

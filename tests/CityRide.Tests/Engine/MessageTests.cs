@@ -18,6 +18,38 @@ public class MessageTests
 
     private sealed class Other : Behaviour { public int Got; public void MissionStarted() => Got++; }
 
+    private class BaseReceiver : Behaviour
+    {
+        public readonly List<string> Calls = [];
+        protected virtual void Hit() => Calls.Add("base");
+        private void Count(int n) => Calls.Add("count " + n);
+        public string Named(string? who) => "hi " + (who ?? "nobody");
+    }
+
+    private sealed class DerivedReceiver : BaseReceiver
+    {
+        protected override void Hit() => Calls.Add("derived");
+        public bool Ready() => true;
+        public int Ready(int ignored) => ignored;
+    }
+
+    [Theory]
+    [InlineData("Hit", null, "derived", null)]
+    [InlineData("Count", 3, "count 3", null)]
+    [InlineData("Count", null, "count 0", null)]
+    [InlineData("Named", "Ann", null, "hi Ann")]
+    [InlineData("Named", null, null, "hi nobody")]
+    [InlineData("Ready", 5, null, true)]
+    public void A_call_by_name_reaches_the_override_or_the_base_and_gives_back_what_it_returns(string name, object? arg, string? call, object? result)
+    {
+        DerivedReceiver? r = null;
+        using var t = new TestHost(_ => r = new SceneObject("m").AddComponent<DerivedReceiver>());
+        var bound = CityRide.Platform.Messaging.MethodCache.Resolve(typeof(DerivedReceiver), name);
+        Assert.NotNull(bound);
+        Assert.Equal(result, bound(r!, arg));
+        Assert.Equal(call == null ? [] : [call], r!.Calls);
+    }
+
     [Fact]
     public void DeliveredToEveryBehaviourOfTheObject_PrivateMethodsIncluded()
     {
