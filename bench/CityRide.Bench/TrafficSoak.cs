@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Numerics;
 using CityRide.Game;
+using CityRide.Game.City;
 using CityRide.Game.Core;
 using CityRide.Game.Pedestrians;
 using CityRide.Game.Traffic;
@@ -33,6 +35,10 @@ public static class TrafficSoak
         var grantedOn = new SignalAspect?[n];
         int collisions = 0, offRoadCars = 0, ranRed = 0, letInOnRed = 0, crossings = 0, litCrossings = 0, peopleInside = 0;
         float longestWait = 0, longestAtLight = 0, worstOff = 0;
+        // The light posts are solid: no traffic car or person may ever stand on one.
+        var posts = lights == null ? [] : lights.Lit.SelectMany(c => Compass.All.Select(d => sim.Network.Crossings[c] + TrafficLightPosts.PostAt(d))).ToArray();
+        const float PostRadius = TrafficLightPosts.PostSolid / 2, PersonRadius = 0.25f;
+        int carsOnPosts = 0, peopleOnPosts = 0;
         long carFrames = 0, frames = 0;
         var watch = Stopwatch.StartNew();
         long total = (long)(minutes * 60f * 30f);
@@ -71,6 +77,8 @@ public static class TrafficSoak
                     }
                 }
                 wasInTurn[i] = a.InTurn;
+                foreach (var p in posts)
+                    if (Footprint.Touches(a.Position, a.Heading, p, PostRadius)) carsOnPosts++;
                 // A collision is a pair starting to overlap.
                 for (int j = i + 1; j < n; j++)
                 {
@@ -80,11 +88,22 @@ public static class TrafficSoak
                     touching[i, j] = now;
                 }
             }
-            if (people != null) peopleInside = Math.Max(peopleInside, people.CountInsideBuildings());
+            if (people != null)
+            {
+                peopleInside = Math.Max(peopleInside, people.CountInsideBuildings());
+                for (int k = 0; k < people.sim.Capacity; k++)
+                {
+                    var person = people.sim[k];
+                    if (!person.Active) continue;
+                    foreach (var p in posts)
+                        if (Vector2.Distance(new(person.Position.X, person.Position.Z), new(p.X, p.Z)) < PostRadius + PersonRadius) peopleOnPosts++;
+                }
+            }
         }
         Console.WriteLine($"traffic soak: {minutes:F0} min of game time at busy density, car parked, in {watch.Elapsed.TotalSeconds:F0} s");
         Console.WriteLine($"traffic soak: {collisions} collisions between traffic cars, {offRoadCars} car-frames off the roads (worst {worstOff:F2} m), {carFrames / (double)frames:F1} cars on average");
         Console.WriteLine($"traffic soak: longest standing still {longestWait:F1} s (at a light {longestAtLight:F1} s), {crossings} crossings driven ({litCrossings} at lights, {ranRed} entered on red, {letInOnRed} of them let in on red)");
         Console.WriteLine($"traffic soak: {(people == null ? "no people" : $"{peopleInside} people inside buildings at most")}");
+        Console.WriteLine($"traffic soak: {carsOnPosts} car-frames and {peopleOnPosts} person-frames touching a light post");
     }
 }

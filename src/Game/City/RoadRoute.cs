@@ -28,7 +28,24 @@ public static class RoadRoute
             best.Insert(0, start);
             return best;
         }
-        return Way(crossings, first, goal);
+        // On the road: go on from the crossing ahead, not back along the street the car is on (no U-turn in a crossing).
+        return Way(crossings, first, goal, Behind(first, forward));
+    }
+
+    /// <summary>The neighbour of a crossing that lies back the way a car heading <paramref name="forward"/> came; null if it is the only way on.</summary>
+    private static CityCrossing? Behind(CityCrossing crossing, Vector3 forward)
+    {
+        if (crossing.neighbours.Count < 2) return null;
+        CityCrossing? behind = null;
+        float best = -0.7f;
+        foreach (var n in crossing.neighbours)
+        {
+            var to = n.Transform.Position - crossing.Transform.Position;
+            to.Y = 0;
+            float along = Vector3.Dot(Vector3.Normalize(to), forward with { Y = 0 });
+            if (along < best) (best, behind) = (along, n);
+        }
+        return behind;
     }
 
     /// <summary>Whether the straight line between two points crosses only cells a car may drive on.</summary>
@@ -51,9 +68,9 @@ public static class RoadRoute
     }
 
     /// <summary>From <paramref name="first"/> over the crossings to the street point nearest the goal, then the goal.</summary>
-    private static List<Vector3> Way(IReadOnlyList<CityCrossing> crossings, CityCrossing first, Vector3 goal)
+    private static List<Vector3> Way(IReadOnlyList<CityCrossing> crossings, CityCrossing first, Vector3 goal, CityCrossing? notBackTo = null)
     {
-        var previous = Search(first);
+        var previous = Search(first, notBackTo);
         var (entry, onRoad) = NearestStreetPoint(crossings, goal, previous);
         var path = new List<Vector3>();
         for (CityCrossing? c = entry; c != null; c = previous.GetValueOrDefault(c)) path.Insert(0, c.Transform.Position);
@@ -85,7 +102,7 @@ public static class RoadRoute
         return best;
     }
 
-    private static Dictionary<CityCrossing, CityCrossing?> Search(CityCrossing first)
+    private static Dictionary<CityCrossing, CityCrossing?> Search(CityCrossing first, CityCrossing? notBackTo)
     {
         var previous = new Dictionary<CityCrossing, CityCrossing?> { [first] = null };
         var queue = new Queue<CityCrossing>([first]);
@@ -93,7 +110,7 @@ public static class RoadRoute
         {
             var c = queue.Dequeue();
             foreach (var n in c.neighbours)
-                if (previous.TryAdd(n, c)) queue.Enqueue(n);
+                if (!(c == first && n == notBackTo) && previous.TryAdd(n, c)) queue.Enqueue(n);
         }
         return previous;
     }

@@ -5,6 +5,7 @@ using CityRide.Game.Traffic;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Physics;
 using CityRide.Platform.Scheduling;
+using CityRide.Platform.UI;
 using CityRide.Platform.Vehicles;
 
 namespace CityRide.Game.Demo;
@@ -40,10 +41,35 @@ public sealed class DemoLights : Behaviour
         car.Teleport(start + TrafficNetwork.RightOf(Vector3.Normalize(forward)) * 3.4f, car.Transform.Rotation);
         if (FindFirst<VehicleCamera>() is not { } camera) yield break;
         camera.Enabled = false;
-        // Over the street next round from the car's, behind the cars waiting at its stop line.
+        // High over the street next round from the car's, behind the queue at its stop line, the lit crossing beyond.
         var side = TrafficNetwork.RightOf(arm);
         var heading = -side;
-        camera.Transform.Position = centre + side * 21f - TrafficNetwork.RightOf(heading) * 0.5f + new Vector3(0, 3.4f, 0);
-        camera.Transform.LookAt(centre + TrafficNetwork.RightOf(heading) * 2.5f + new Vector3(0, 1.6f, 0));
+        camera.Transform.Position = centre + side * 35f - TrafficNetwork.RightOf(heading) * 0.5f + new Vector3(0, 9f, 0);
+        camera.Transform.LookAt(centre + side * 13f + TrafficNetwork.RightOf(heading) * 1.5f);
+        // The HUD would cover the queue.
+        foreach (var canvas in FindAll<Canvas>()) canvas.SceneObject.SetActive(false);
+        Queue(lights, crossing, heading);
     }
+
+    /// <summary>
+    /// A few cars rolling up the watched lane as its light turns amber: they stop in a queue at the line, stand
+    /// through the red and move off on the green, all in front of the camera.
+    /// </summary>
+    private void Queue(TrafficLights lights, int crossing, Vector3 heading)
+    {
+        var net = traffic.sim.Network;
+        int lane = -1;
+        for (int i = 0; i < net.LaneCount; i++)
+            if (net.Lane(i).To == crossing && Vector3.Dot(net.Lane(i).Direction, heading) > 0.9f) lane = i;
+        if (lane < 0) return;
+        bool northSouth = TrafficLights.IsNorthSouth(heading);
+        float amberAt = TrafficLights.Green + (northSouth ? 0 : TrafficLights.Half);
+        float shift = (amberAt - 0.5f - lights.PhaseTime(crossing)) % TrafficLights.Cycle;
+        lights.Time += shift < 0 ? shift + TrafficLights.Cycle : shift;
+        float line = net.Lane(lane).Length - TrafficSim.StopBack;
+        for (int k = 0; k < QueueLength; k++)
+            traffic.Appear(lane, line - 6f - k * (TrafficRules.MinGap + 1.5f), 5f);
+    }
+
+    private const int QueueLength = 4;
 }

@@ -12,6 +12,10 @@ public static class CrossingRule
     public const float Margin = 0.3f;
     /// <summary>Seconds a driver takes to see someone step out.</summary>
     public const float Reaction = 0.6f;
+    /// <summary>Seconds standing before a car waiting to turn across a zebra is let go first.</summary>
+    public const float Patience = 4f;
+    /// <summary>From the centre of a car first at the stop line, over the crossing, to a zebra beyond it.</summary>
+    private const float TurnerReach = 24f;
 
     /// <summary>
     /// Whether a car with its nose <paramref name="front"/> metres before a zebra <paramref name="width"/> wide
@@ -44,6 +48,9 @@ public static class CrossingRule
             float d = PathDistance(traffic.Network, a, lane, from);
             if (d == float.MaxValue) continue;
             if (!Allows(d - Footprint.HalfLength, a.Speed, to - from)) return false;
+            // A driver who has stood a while at the line to turn across this zebra goes first, or a stream of
+            // walkers could hold it through the whole green.
+            if (!a.InTurn && a.Lane != lane && a.Waiting > Patience && d < TurnerReach) return false;
         }
         return true;
     }

@@ -29,6 +29,7 @@ public sealed class PedestrianSystem : Behaviour
     /// <summary>When the city first shows, people already stand about within this distance, in view or not.</summary>
     public const float FirstFill = 75f;
     private const float SpawnInterval = 0.25f;
+    private const float PersonHalfWidth = 0.6f;
 
     private SceneObject[] people = [];
     private CharacterAnimator?[] animators = [];
@@ -78,7 +79,7 @@ public sealed class PedestrianSystem : Behaviour
         {
             var a = sim[i];
             if (!a.Active) continue;
-            if (i >= Wanted || (Far(a.Position, ring.Player, Vanish) && !ring.InView(a.Position))) Despawn(i);
+            if (i >= Wanted || (Far(a.Position, ring.Player, Vanish) && !ring.Sees(a.Position, PersonHalfWidth))) Despawn(i);
         }
         if (!filled)
         {
@@ -115,7 +116,7 @@ public sealed class PedestrianSystem : Behaviour
     {
         var p = player?.Position ?? Vector3.Zero;
         var cam = camera?.Transform;
-        return new SpawnRing(p, cam?.Position ?? p, cam?.Forward ?? Vector3.UnitZ, camera?.FarClip ?? 300f);
+        return new SpawnRing(p, cam?.Position ?? p, cam?.Forward ?? Vector3.UnitZ, camera?.FarClip ?? 300f, traffic?.cover);
     }
 
     /// <summary>Tops the people up: once anywhere near the player as the city first shows, then one at a time out of view.</summary>
@@ -132,7 +133,7 @@ public sealed class PedestrianSystem : Behaviour
             int segment = 0;
             var p = network.PointAt(edge, s, ref segment);
             float d = Vector3.Distance(p with { Y = 0 }, ring.Player with { Y = 0 });
-            bool place = first ? d >= 6f && d <= FirstFill : d >= Inner && d <= Outer && !ring.InView(p);
+            bool place = first ? d >= 6f && d <= FirstFill : d >= Inner && d <= Outer && !ring.Sees(p, PersonHalfWidth);
             if (!place || !Clear(p)) continue;
             int slot = FreeSlot();
             if (slot < 0) return;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace CityRide.Game.Traffic;
 
-/// <summary>Where a car may appear or vanish: far enough from the player, out of the camera's view, away from kept-clear places.</summary>
+/// <summary>Where a car may appear or vanish: far enough from the player, out of the camera's sight (out of its view or behind a block), away from kept-clear places.</summary>
 public readonly struct SpawnRing
 {
     public const float Inner = 60f, Outer = 130f, Vanish = 150f;
@@ -13,10 +13,14 @@ public readonly struct SpawnRing
 
     public readonly Vector3 Player, Camera, CameraForward;
     public readonly float FarClip;
+    public readonly SightCover? Cover;
 
-    public SpawnRing(Vector3 player, Vector3 camera, Vector3 cameraForward, float farClip)
+    /// <summary>Half the width of a car seen from any side, as far as cover goes.</summary>
+    public const float CarHalfWidth = 2.5f;
+
+    public SpawnRing(Vector3 player, Vector3 camera, Vector3 cameraForward, float farClip, SightCover? cover = null)
     {
-        (Player, Camera, FarClip) = (player, camera, farClip);
+        (Player, Camera, FarClip, Cover) = (player, camera, farClip, cover);
         var f = cameraForward with { Y = 0 };
         CameraForward = f.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(f);
     }
@@ -31,13 +35,16 @@ public readonly struct SpawnRing
         return Vector3.Dot(to / d, CameraForward) > MathF.Cos(ViewHalfAngle * MathF.PI / 180f);
     }
 
+    /// <summary>Whether something this wide across at a point on the ground could be seen: in view and not behind a building.</summary>
+    public bool Sees(Vector3 p, float halfWidth) => InView(p) && (Cover == null || !Cover.Hides(Camera, p, halfWidth));
+
     public bool MayAppearAt(Vector3 p)
     {
         float d = Vector3.Distance(p with { Y = 0 }, Player with { Y = 0 });
-        return d >= Inner && d <= Outer && !InView(p);
+        return d >= Inner && d <= Outer && !Sees(p, CarHalfWidth);
     }
 
-    public bool MayVanishAt(Vector3 p) => !InView(p);
+    public bool MayVanishAt(Vector3 p) => !Sees(p, CarHalfWidth);
 
     public bool IsFar(Vector3 p) => Vector3.Distance(p with { Y = 0 }, Player with { Y = 0 }) > Vanish;
 }

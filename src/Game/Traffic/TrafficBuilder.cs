@@ -33,6 +33,7 @@ public static class TrafficBuilder
             t.sim = sim;
             t.player = player.Transform;
             t.camera = camera;
+            t.cover = new SightCover(layout.Map);
             t.level = TrafficDensity.Read(ctx.Runtime.Prefs);
             t.keepClear = [.. layout.MissionPlaces.Select(p => p.Position), layout.StartPoint.Position,
                 .. layout.ServiceBay is { } bay ? [bay.Position] : Array.Empty<System.Numerics.Vector3>()];

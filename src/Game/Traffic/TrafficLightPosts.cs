@@ -14,7 +14,7 @@ namespace CityRide.Game.Traffic;
 /// </summary>
 public static class TrafficLightPosts
 {
-    public const float Corner = 5f, PostHeight = 3.4f;
+    public const float Corner = 5f, PostHeight = 3.4f, PostSolid = 0.2f;
     /// <summary>Beyond this a crossing's posts are plain blocks; beyond <see cref="DrawnTo"/> they are not drawn.</summary>
     public const float FarFrom = 45f, DrawnTo = 150f;
     /// <summary>Lit lenses are too small to see beyond this.</summary>
@@ -60,6 +60,7 @@ public static class TrafficLightPosts
             var crossing = new SceneObject($"Lights_{c}", root.Transform);
             crossing.Transform.LocalPosition = at;
             Drawn(crossing, "Posts", PostsMesh(c), plain, isStatic: true);
+            foreach (var d in Compass.All) Solid(crossing, d);
             for (int g = 0; g < TrafficLightLamps.Groups; g++)
             {
                 var mesh = LitMesh(g);
@@ -73,6 +74,14 @@ public static class TrafficLightPosts
 
     /// <summary>Where the post for the cars heading <paramref name="heading"/> stands, from the crossing's centre: the corner at their near right.</summary>
     public static Vector3 PostAt(Direction heading) => (-heading.Vector() + TrafficNetwork.RightOf(heading.Vector())) * Corner;
+
+    /// <summary>The pole of one post as a thin solid: the player's car stops on it; traffic and people keep off it.</summary>
+    private static void Solid(SceneObject crossing, Direction heading)
+    {
+        var post = new SceneObject("Post_" + heading, crossing.Transform);
+        post.Transform.LocalPosition = PostAt(heading);
+        CityObjects.Solid(post, new Vector3(0, PostHeight / 2, 0), new Vector3(PostSolid, PostHeight, PostSolid));
+    }
 
     private static SceneObject Drawn(SceneObject parent, string name, Mesh mesh, Material material, bool isStatic)
     {

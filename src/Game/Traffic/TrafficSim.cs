@@ -144,14 +144,14 @@ public sealed class TrafficSim
                 if (Junctions.Holds(lane.To, i) && toStop > 0 && MustStopForLight(lane, toStop, a.Speed)
                     && Lights!.AspectFor(lane.To, lane.Direction) == SignalAspect.Red)
                     Junctions.Leave(lane.To, i);
-                // Out of the queue until green (or while a car ahead is first to go), so it holds no one up meanwhile.
-                if (!Junctions.Holds(lane.To, i) && (!FirstInLane(i) || MustStopForLight(lane, toStop, a.Speed)))
+                // Out of the queue until green, while a car ahead is first to go, or while there is no room beyond
+                // the crossing, so it holds no one up meanwhile.
+                if (!Junctions.Holds(lane.To, i) && (!FirstInLane(i) || MustStopForLight(lane, toStop, a.Speed) || !NextLaneHasRoom(i, a.NextLane)))
                     Junctions.Leave(lane.To, i);
                 else
                 {
                     Junctions.Arrive(lane.To, i, time, lane.Direction, network.Lane(a.NextLane).Direction);
-                    mayGo = Junctions.Holds(lane.To, i)
-                        || (NextLaneHasRoom(i, a.NextLane) && Junctions.TryEnter(lane.To, i));
+                    mayGo = Junctions.TryEnter(lane.To, i);
                 }
                 if (!mayGo) target = MathF.Min(target, MathF.Sqrt(2 * TrafficRules.Brake * MathF.Max(0, toStop > -0.5f ? toStop : toEnd - 0.5f)));
             }
@@ -355,6 +355,15 @@ public static class Footprint
             if (MathF.Abs(Vector3.Dot(d, axis)) > ra + rb) return false;
         }
         return true;
+    }
+
+    /// <summary>Whether a round post of the given radius stands on a car's rectangle.</summary>
+    public static bool Touches(Vector3 centre, Vector3 forward, Vector3 post, float radius)
+    {
+        var d = (post - centre) with { Y = 0 };
+        float along = MathF.Max(0, MathF.Abs(Vector3.Dot(d, forward)) - HalfLength);
+        float side = MathF.Max(0, MathF.Abs(Vector3.Dot(d, TrafficNetwork.RightOf(forward))) - HalfWidth);
+        return along * along + side * side < radius * radius;
     }
 
     private static float Extent(Vector3 forward, Vector3 axis) =>

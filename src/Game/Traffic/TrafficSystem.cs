@@ -19,6 +19,8 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     public SceneObject[] templates = [];
     public Transform? player;
     public Camera? camera;
+    /// <summary>The blocks that hide a car from the camera; without it only the view's angle counts.</summary>
+    public SightCover? cover;
     /// <summary>Places no car appears near: the missions' car points, the service bay, the start.</summary>
     public Vector3[] keepClear = [];
     public TrafficLevel level = TrafficDensity.Default;
@@ -152,7 +154,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     {
         var p = player?.Position ?? Vector3.Zero;
         var cam = camera?.Transform;
-        return new SpawnRing(p, cam?.Position ?? p, cam?.Forward ?? Vector3.UnitZ, camera?.FarClip ?? 300f);
+        return new SpawnRing(p, cam?.Position ?? p, cam?.Forward ?? Vector3.UnitZ, camera?.FarClip ?? 300f, cover);
     }
 
     private void TrySpawn(in SpawnRing ring)
@@ -165,16 +167,22 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
             float s = MathF.Max(0, MathF.Min((float)rng.NextDouble() * network.Lane(lane).Length, network.Lane(lane).Length - TrafficSim.StopBack - AppearShortOfLine));
             var p = network.PointOnLane(lane, s);
             if (!ring.MayAppearAt(p) || !Clear(p)) continue;
-            int slot = FreeSlot();
-            if (slot < 0) return;
-            if (sim.Place(lane, s, TrafficRules.Cruise * 0.6f) != slot) return;
-            var a = sim[slot];
-            var car = Car(slot);
-            car.SetActive(true);
-            car.GetComponent<TrafficCarDamage>()?.Straighten();
-            bodies[slot]!.Teleport(a.Position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(a.Heading.X, a.Heading.Z), 0, 0));
+            Appear(lane, s, TrafficRules.Cruise * 0.6f);
             return;
         }
+    }
+
+    /// <summary>Puts a car of a free slot on a lane, wherever that is (the spawn ring's checks are the caller's); false when none is free.</summary>
+    public bool Appear(int lane, float s, float speed)
+    {
+        int slot = FreeSlot();
+        if (slot < 0 || sim.Place(lane, s, speed) != slot) return false;
+        var a = sim[slot];
+        var car = Car(slot);
+        car.SetActive(true);
+        car.GetComponent<TrafficCarDamage>()?.Straighten();
+        bodies[slot]!.Teleport(a.Position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(a.Heading.X, a.Heading.Z), 0, 0));
+        return true;
     }
 
     private int FreeSlot()

@@ -49,11 +49,11 @@ public class CityPedestrianTests
         {
             inBuildings += system.CountInsideBuildings();
             inCars += system.sim.CountInsideCars();
-            var ring = new SpawnRing(system.player!.Position, camera.Transform.Position, camera.Transform.Forward, camera.FarClip);
+            var ring = new SpawnRing(system.player!.Position, camera.Transform.Position, camera.Transform.Forward, camera.FarClip, system.traffic!.cover);
             for (int i = 0; i < was.Length; i++)
             {
                 var a = system.sim[i];
-                if (a.Active && !was[i] && ring.InView(a.Position)) appearedInView++;
+                if (a.Active && !was[i] && ring.Sees(a.Position, 0.3f)) appearedInView++;
                 was[i] = a.Active;
                 if (!a.Active) continue;
                 if (system.sim.Area.IsOnCarriageway(a.Position) && a.State != WalkState.Cross) offPavement++;

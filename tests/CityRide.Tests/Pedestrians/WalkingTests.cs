@@ -114,6 +114,28 @@ public class WalkingTests
         Assert.Equal(WalkState.Wait, sim[0].State);
     }
 
+    /// <summary>A car standing at the stop line to turn across the zebra: walkers go first, unless it has stood a while.</summary>
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(3f, true)]
+    [InlineData(5f, false)]
+    public void ACarThatHasStoodAWhileToTurnAcrossTheZebraGoesFirst(float stood, bool crosses)
+    {
+        var (edge, zebra) = City.LongestZebra();
+        var z = City.Pavements.Zebra(zebra);
+        var traffic = new TrafficSim(City.Lanes, 2);
+        int feeder = -1;
+        for (int l = 0; l < City.Lanes.LaneCount && feeder < 0; l++)
+            if (City.Lanes.Onwards(l).Contains(z.LaneOut) && City.Lanes.Lane(l).From != City.Lanes.Lane(z.LaneOut).To) feeder = l;
+        int car = traffic.Place(feeder, City.Lanes.Lane(feeder).Length - TrafficSim.StopBack);
+        traffic[car].NextLane = z.LaneOut;
+        traffic[car].Waiting = stood;
+        var sim = City.People(1, traffic);
+        StreetRig.AtKerb(sim, edge);
+        sim.Step(0.02f);
+        Assert.Equal(crosses ? WalkState.Cross : WalkState.Wait, sim[0].State);
+    }
+
     [Fact]
     public void ACarStopsShortOfSomeoneCrossingAndDrivesOnOnceTheyAreOver()
     {

@@ -53,7 +53,8 @@ internal sealed class CityDrive : IDisposable
     public bool DriveTo(Vector3 goal, Func<bool> arrived, float maxSeconds)
     {
         var route = Route(goal);
-        int leg = 0, frame = 0, stuck = 0, backing = 0;
+        var way = new RoadFollower([CarPosition with { Y = 0 }, .. route]);
+        int frame = 0, stuck = 0, backing = 0;
         var trace = Environment.GetEnvironmentVariable("CITYRIDE_DRIVE_TRACE");
         if (trace != null) File.WriteAllText(trace, "route " + string.Join(" ", route) + "\n");
         return Host.RunUntil(() =>
@@ -61,7 +62,7 @@ internal sealed class CityDrive : IDisposable
             if (arrived()) return true;
             // Another mission's point on the way: decline it, as a player heading elsewhere would.
             if (Gui.missionGui!.ActiveSelf && Host.Click("HUD/Brief/Panel/Quit")) return false;
-            var target = leg < route.Count ? route[leg] : goal;
+            var target = way.Target(CarPosition);
             // Nosed into a wall on a tight turn: back out straight for a moment, as a player would.
             if (backing > 0)
             {
@@ -75,8 +76,8 @@ internal sealed class CityDrive : IDisposable
                 stuck = 0;
                 backing = 40;
             }
-            if (trace != null && frame++ % 30 == 0) File.AppendAllText(trace, $"{Host.Time:0.0} leg {leg} car {CarPosition} v {Car.ForwardSpeed:0.0} target {target}\n");
-            if (Driver.DriveTowards(target) < 5f && leg < route.Count) leg++;
+            if (trace != null && frame++ % 30 == 0) File.AppendAllText(trace, $"{Host.Time:0.0} leg {way.Leg} car {CarPosition} v {Car.ForwardSpeed:0.0} target {target}\n");
+            Driver.DriveTowards(target);
             return false;
         }, maxSeconds, 1f / 30f);
     }

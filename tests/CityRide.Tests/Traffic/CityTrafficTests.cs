@@ -23,6 +23,8 @@ public class CityTrafficTests
         int overlaps = 0, offRoad = 0, mostCars = 0, seconds = 0;
         float longestHold = 0, longestWait = 0;
         var everSeen = new HashSet<int>();
+        var posts = traffic.Lights!.Lit.SelectMany(c => CityRide.Game.City.Compass.All.Select(d => network.Crossings[c] + TrafficLightPosts.PostAt(d))).ToArray();
+        int onPosts = 0;
         host.RunUntil(() =>
         {
             overlaps += traffic.sim.CountOverlaps();
@@ -31,6 +33,8 @@ public class CityTrafficTests
                 var a = traffic.sim[i];
                 if (!a.Active) continue;
                 everSeen.Add(i);
+                foreach (var p in posts)
+                    if (Footprint.Touches(a.Position, a.Heading, p, TrafficLightPosts.PostSolid / 2)) onPosts++;
                 var body = traffic.Car(i).Transform.Position;
                 if (network.DistanceToRoads(body) > 0.5f) offRoad++;
                 longestHold = MathF.Max(longestHold, a.Stuck);
@@ -42,6 +46,7 @@ public class CityTrafficTests
         }, maxSeconds: 150f, frameTime: 1f / 20);
         Assert.Equal(0, overlaps);
         Assert.Equal(0, offRoad);
+        Assert.Equal(0, onPosts);
         Assert.Equal(TrafficDensity.MaxCars, mostCars);
         Assert.True(longestHold < TrafficSystem.GiveUpSeconds, $"a car was held up {longestHold} s");
         // At the lights too: no car stands still for half a minute.
@@ -66,8 +71,9 @@ public class CityTrafficTests
                 if (a.Active && !wasActive[i])
                 {
                     appeared++;
-                    var ring = new SpawnRing(traffic.player!.Position, camera.Transform.Position, camera.Transform.Forward, camera.FarClip);
-                    Assert.False(ring.InView(a.Position), $"car {i} appeared in view at {a.Position}");
+                    var ring = new SpawnRing(traffic.player!.Position, camera.Transform.Position, camera.Transform.Forward, camera.FarClip, traffic.cover);
+                    // Behind a block counts as out of sight; any corner of the car showing does not.
+                    Assert.False(ring.Sees(a.Position, Footprint.HalfWidth), $"car {i} appeared in sight at {a.Position}");
                     Assert.True(Vector3.Distance(a.Position, traffic.player.Position) >= SpawnRing.Inner);
                 }
                 wasActive[i] = a.Active;
@@ -153,6 +159,28 @@ public class CityTrafficTests
             Assert.Equal(saved[i], traffic.level);
             if (saved[i] == TrafficLevel.Off) Assert.Equal(0, traffic.sim.ActiveCount);
         }
+    }
+
+    [Fact]
+    public void ALightPostStopsThePlayersCar()
+    {
+        using var drive = new CityDrive(h => TrafficDensity.Save(h.Prefs, TrafficLevel.Off));
+        var host = drive.Host;
+        var traffic = host.FindFirst<TrafficSystem>()!;
+        var centre = traffic.sim.Network.Crossings[traffic.Lights!.Lit[0]];
+        // From the middle of the crossing straight at the post on one corner; a building stands on the corner beyond it.
+        var post = centre + TrafficLightPosts.PostAt(Direction.Up);
+        var toPost = Vector3.Normalize(post - centre);
+        var body = drive.Car.GetComponent<CityRide.Platform.Physics.Rigidbody>()!;
+        body.Teleport(centre with { Y = drive.CarPosition.Y }, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(toPost.X, toPost.Z), 0, 0));
+        host.Step();
+        host.SetTilt(new Vector3(0, -0.75f, -0.66f));
+        host.HoldKey(CityRide.Platform.Input.KeyCode.W, true);
+        host.RunFor(3f, 1f / 30);
+        host.HoldKey(CityRide.Platform.Input.KeyCode.W, false);
+        float travelled = Vector3.Dot((drive.CarPosition - centre) with { Y = 0 }, toPost);
+        float postAt = Vector3.Distance(post, centre);
+        Assert.True(travelled < postAt - 1.5f, $"the car went {travelled:0.0} m towards a post {postAt:0.0} m away");
     }
 
     [Fact]
