@@ -13,8 +13,8 @@ internal static class CityObjects
         Drawn(parent, name, position, yaw, mesh, material, castShadows, isStatic: true);
 
     /// <summary>A drawn piece that moves, turns, flickers or is switched off: kept out of the merged batches.</summary>
-    public static SceneObject Dynamic(Transform parent, string name, Vector3 position, Mesh mesh, Material material, float yaw = 0) =>
-        Drawn(parent, name, position, yaw, mesh, material, castShadows: true, isStatic: false);
+    public static SceneObject Dynamic(Transform parent, string name, Vector3 position, Mesh mesh, Material material, float yaw = 0, bool castShadows = true) =>
+        Drawn(parent, name, position, yaw, mesh, material, castShadows, isStatic: false);
 
     private static SceneObject Drawn(Transform parent, string name, Vector3 position, float yaw, Mesh mesh, Material material, bool castShadows, bool isStatic)
     {

@@ -59,13 +59,14 @@ public static class TrafficLightPosts
             var at = crossings[c] with { Y = CityBuild.PavementHeight };
             var crossing = new SceneObject($"Lights_{c}", root.Transform);
             crossing.Transform.LocalPosition = at;
-            Drawn(crossing, "Posts", PostsMesh(c), plain, isStatic: true);
+            CityObjects.Static(crossing.Transform, "Posts", Vector3.Zero, PostsMesh(c), plain);
             foreach (var d in Compass.All) Solid(crossing, d);
             for (int g = 0; g < TrafficLightLamps.Groups; g++)
             {
                 var mesh = LitMesh(g);
                 mesh.Lod = lod;
-                groups[k, g] = Drawn(crossing, "Lit_" + g, mesh, glows[TrafficLightLamps.GlowOf(g)], isStatic: false);
+                // Lit lenses glow over the posts' own lenses: they cast nothing of their own.
+                groups[k, g] = CityObjects.Dynamic(crossing.Transform, "Lit_" + g, Vector3.Zero, mesh, glows[TrafficLightLamps.GlowOf(g)], castShadows: false);
                 groups[k, g].SetActive(false);
             }
         }
@@ -81,19 +82,6 @@ public static class TrafficLightPosts
         var post = new SceneObject("Post_" + heading, crossing.Transform);
         post.Transform.LocalPosition = PostAt(heading);
         CityObjects.Solid(post, new Vector3(0, PostHeight / 2, 0), new Vector3(PostSolid, PostHeight, PostSolid));
-    }
-
-    private static SceneObject Drawn(SceneObject parent, string name, Mesh mesh, Material material, bool isStatic)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        o.AddComponent<MeshFilter>(f => f.SharedMesh = mesh);
-        o.AddComponent<MeshRenderer>(r =>
-        {
-            r.SharedMaterial = material;
-            r.IsStatic = isStatic;
-            r.CastShadows = isStatic;
-        });
-        return o;
     }
 
     /// <summary>A post's frame: its lamp head faces back along the heading, towards the cars coming.</summary>
