@@ -10,7 +10,7 @@ public static class TrafficDensity
     public const string PREF = "TrafficDensity";
     public const TrafficLevel Default = TrafficLevel.Normal;
     /// <summary>The most cars a busy city keeps around the player.</summary>
-    public const int MaxCars = 12;
+    public const int MaxCars = 20;
 
     public static readonly string[] Names = ["OFF", "LIGHT", "NORMAL", "BUSY"];
 
@@ -24,8 +24,8 @@ public static class TrafficDensity
 
     public static int CarCount(TrafficLevel level) => level switch
     {
-        TrafficLevel.Light => 4,
-        TrafficLevel.Normal => 8,
+        TrafficLevel.Light => 6,
+        TrafficLevel.Normal => 14,
         TrafficLevel.Busy => MaxCars,
         _ => 0,
     };
