@@ -144,7 +144,7 @@ public sealed class DesktopHost(DesktopOptions options)
             bool done = frame == options.Frames;
             bool last = runtime.QuitRequested || done;
             capture.WriteDue(log);
-            WriteScreenshots(runtime, frame, last, keyShot);
+            WriteScreenshots(log, frame, last, keyShot);
             EndDrawing();
             stats.FramePresented(frameTimer.ElapsedTicks);
             var main = display.MainPass;
@@ -155,10 +155,9 @@ public sealed class DesktopHost(DesktopOptions options)
         }
     }
 
-    private void WriteScreenshots(GameRuntime runtime, int frame, bool last, bool keyShot)
+    private void WriteScreenshots(Action<string> log, int frame, bool last, bool keyShot)
     {
         if (!keyShot && options.ScreenshotPath == null) return;
-        Action<string> log = runtime.Log.Write;
         if (keyShot)
         {
             var path = Screenshots.InDataFolder(options.DataFolder);

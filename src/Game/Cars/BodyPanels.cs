@@ -97,9 +97,9 @@ public static class BodyPanels
         {
             float t = BodySurface.GlassT(Lerp(0.07f, 0.93f, v));
             return (Lerp(from, to, u), right ? t : BodySurface.Loop - t);
-        }), d.Cells(8), d.Cells(4), GlassLift(d), GlassShade, skirt: d.Skirts);
+        }), d.CurvedCells(8), d.CurvedCells(4), GlassLift(d), GlassShade, skirt: d.Skirts);
 
-    private static float GlassLift(CarDetail d) => 0.008f / d.Curve;
+    private static float GlassLift(CarDetail d) => 0.014f / d.Curve;
 
     private static Mesh Bumper(BodySurface s, CarDetail d, float from, float to, float topY, float lift, string name)
     {
