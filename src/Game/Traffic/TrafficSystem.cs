@@ -53,8 +53,11 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     private Vector3 lastPlayer;
     private float playerSpeed;
 
-    /// <summary>The player's car is going along (not standing or creeping), so what lies ahead keeps changing.</summary>
-    private bool Driving => playerSpeed > 3f;
+    /// <summary>
+    /// The player's car is going along freely (not standing, and not on a mission's stage, where town cars drawn
+    /// into its way would only stand between it and the checkpoints), so the streets ahead are filled first.
+    /// </summary>
+    private bool Cruising => playerSpeed > 3f && sim.Clear.Place == null;
 
     public int Wanted => TrafficDensity.CarCount(level);
 
@@ -134,7 +137,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
             lastPlayer = p;
         }
         // Drawn towards the view only while the player drives on: round a parked car the streets keep their own flow.
-        if (camera != null && Driving)
+        if (camera != null && Cruising)
         {
             var ring = Ring();
             sim.View = (ring.Aim, ring.CameraForward);
@@ -170,7 +173,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         {
             spawnTimer = SpawnInterval;
             if (sim.ActiveCount < Wanted) TrySpawn(ring);
-            else if (Driving) Recycle(ring);
+            else if (Cruising) Recycle(ring);
         }
         Lamps();
     }
