@@ -26,6 +26,8 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     public TrafficLevel level = TrafficDensity.Default;
     /// <summary>Where a mission's stage is going on now (a checkpoint, a car point), if anywhere: kept clear of cars.</summary>
     public Func<Vector3?>? busyPlace;
+    /// <summary>Whether a mission is going on: the streets are then left to their own flow, not filled ahead of the player.</summary>
+    public Func<bool>? onMission;
 
     /// <summary>A car held up this long (by the player, or after a knock) is taken away once out of sight.</summary>
     public const float StuckSeconds = 5f;
@@ -54,10 +56,10 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     private float playerSpeed;
 
     /// <summary>
-    /// The player's car is going along freely (not standing, and not on a mission's stage, where town cars drawn
-    /// into its way would only stand between it and the checkpoints), so the streets ahead are filled first.
+    /// The player's car is going along freely (not standing, and not on a mission, where town cars drawn into its
+    /// way would only stand between it and the checkpoints or the delivery), so the streets ahead are filled first.
     /// </summary>
-    private bool Cruising => playerSpeed > 3f && sim.Clear.Place == null;
+    private bool Cruising => playerSpeed > 3f && sim.Clear.Place == null && onMission?.Invoke() != true;
 
     public int Wanted => TrafficDensity.CarCount(level);
 
@@ -222,6 +224,8 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
             if (!ring.MayAppearAt(p) || !Clear(p)) continue;
             float score = ring.FromAim(network.PointOnLane(lane, s + Soon));
             if (score < best) (best, bestLane, bestS) = (score, lane, s);
+            // Not filling ahead: the first place found will do.
+            if (!Cruising) break;
         }
         return bestLane >= 0;
     }

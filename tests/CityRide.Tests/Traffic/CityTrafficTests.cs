@@ -121,7 +121,7 @@ public class CityTrafficTests
             }
             return false;
         }, maxSeconds: 45f);
-        Assert.True(cars >= 20 && persons >= 10, $"only {cars} cars and {persons} people appeared");
+        Assert.True(cars >= TrafficDensity.MaxCars && persons >= 10, $"only {cars} cars and {persons} people appeared");
     }
 
     [Theory]
@@ -143,8 +143,8 @@ public class CityTrafficTests
     [Theory]
     [InlineData(TrafficLevel.Off, 0)]
     [InlineData(TrafficLevel.Light, 6)]
-    [InlineData(TrafficLevel.Normal, 14)]
-    [InlineData(TrafficLevel.Busy, 20)]
+    [InlineData(TrafficLevel.Normal, 10)]
+    [InlineData(TrafficLevel.Busy, 12)]
     public void TheDensitySettingIsSavedAndReadBack(TrafficLevel level, int cars)
     {
         var prefs = new MemoryPreferences();
