@@ -21,6 +21,7 @@ internal sealed class SurfaceShaders : IDisposable
     private FrameLighting frame;
     private int shadowTaps = 2;
     private ShadowMap? frameShadows;
+    private int made;
 
     public SurfaceShaders(Action<string> log)
     {
@@ -95,6 +96,7 @@ internal sealed class SurfaceShaders : IDisposable
         }
         set[i] = s;
         all.Add(s);
+        s.Ordinal = ++made;
         Apply(s);
         return s;
     }
