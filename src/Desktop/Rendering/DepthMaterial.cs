@@ -3,17 +3,19 @@ using static Raylib_cs.Raylib;
 
 namespace CityRide.Desktop.Rendering;
 
-/// <summary>The cheapest material there is: positions only, for the shadow map.</summary>
+/// <summary>The cheapest program there is: positions only, for the shadow map.</summary>
 internal sealed class DepthMaterial : IDisposable
 {
+    private readonly Shader shader;
+
     public DepthMaterial()
     {
         var h = ShaderSources.Header();
-        Material = LoadMaterialDefault();
-        Material.Shader = LoadShaderFromMemory(h + ShaderSources.DepthVertex, h + ShaderSources.DepthFragment);
+        shader = LoadShaderFromMemory(h + ShaderSources.DepthVertex, h + ShaderSources.DepthFragment);
+        Program = new DrawProgram(shader);
     }
 
-    public Material Material;
+    public DrawProgram Program { get; }
 
-    public void Dispose() => UnloadMaterial(Material);
+    public void Dispose() => UnloadShader(shader);
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CityRide.Desktop.Rendering;
@@ -13,17 +12,10 @@ internal static unsafe class GlDepthCompare
     private const int CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, LessOrEqual = 0x0203;
     private const int MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601;
 
-    // glTexParameteri is core since GL 1.0, so each system's GL library exports it by name.
-    private static string GlLibrary =>
-        OperatingSystem.IsWindows() ? "opengl32.dll" :
-        OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" :
-        "libGL.so.1";
-
     /// <summary>False where GL's library cannot be reached: the texture is left as it was.</summary>
     public static bool Enable(uint depthTexture)
     {
-        if (!NativeLibrary.TryLoad(GlLibrary, out var gl) || !NativeLibrary.TryGetExport(gl, "glTexParameteri", out var entry))
-            return false;
+        if (!GlExports.TryGet("glTexParameteri", out var entry)) return false;
         var texParameteri = (delegate* unmanaged<int, int, int, void>)entry;
         Rlgl.EnableTexture(depthTexture);
         texParameteri(Texture2D, CompareMode, CompareRefToTexture);

@@ -4,7 +4,7 @@ using CityRide.Platform.Rendering;
 namespace CityRide.Desktop.Rendering;
 
 /// <summary>Sets one material's colours, textures and offsets on a shader before its draws.</summary>
-internal sealed class MaterialBinder(TextureCache textures)
+internal sealed class MaterialBinder(TextureCache textures, MeshDrawer drawer)
 {
     private SurfaceShader? lastShader;
     private Material? lastMaterial;
@@ -20,7 +20,6 @@ internal sealed class MaterialBinder(TextureCache textures)
         lastVersion = m.Version;
         s.Set(s.BaseColor, m.Color.ToVector4());
         s.Set(s.UvOffset, m.MainTextureOffset);
-        uint emission = 0;
         switch (m.Shader)
         {
             case ShaderKind.ColorMask:
@@ -34,9 +33,9 @@ internal sealed class MaterialBinder(TextureCache textures)
                 var glow = m.Colors.TryGetValue("_EmissionColor", out var c) ? c : Color.Black;
                 s.Set(s.EmissionColor, glow.ToVector4());
                 s.Set(s.EmissionOffset, m.GetTextureOffset("_EmissionMap"));
-                emission = textures.Get(m.GetTexture("_EmissionMap"));
+                drawer.Texture(SurfaceShader.EmissionUnit, textures.Get(m.GetTexture("_EmissionMap")));
                 break;
         }
-        s.SetTextures(textures.Get(m.MainTexture), emission);
+        drawer.Texture(0, textures.Get(m.MainTexture));
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using PColor = CityRide.Platform.Rendering.Color;
+using PMaterial = CityRide.Platform.Rendering.Material;
 using PMesh = CityRide.Platform.Rendering.Mesh;
 
 namespace CityRide.Desktop.Rendering;
@@ -16,11 +18,12 @@ namespace CityRide.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly struct DrawCommand(RenderItem? item, StaticChunk? chunk, float key, Vector3 fade = default)
+    private readonly struct DrawCommand(RenderItem? item, StaticChunk? chunk, SurfaceShader shader, long order, Vector3 fade = default)
     {
         public readonly RenderItem? Item = item;
         public readonly StaticChunk? Chunk = chunk;
-        public readonly float Key = key;
+        public readonly SurfaceShader Shader = shader;
+        public readonly long Order = order;
         /// <summary>The band a chunk's level hands over in (see the dithered shader); Z = 0: drawn whole.</summary>
         public readonly Vector3 Fade = fade;
     }
@@ -31,8 +34,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Levels of static chunks hand over across a band this fraction of the switch distance wide.</summary>
     private const float FadeBand = 0.2f;
 
+    /// <summary>
+    /// Opaque surfaces nearer than this are drawn first, front to back, so they hide what lies behind them; within
+    /// the near and the far band draws are grouped by shader and material, as software GL revalidates its pipeline
+    /// on every switch (about as dear as a draw of 150 vertices).
+    /// </summary>
+    private const float NearBand = 40f;
+
     // A Comparison, not an IComparer: List.Sort wraps a comparer in a new delegate on every call.
-    private static readonly Comparison<DrawCommand> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+    private static readonly Comparison<DrawCommand> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
 
     private readonly TextureCache textures = new();
     private readonly MeshCache meshes = new();
@@ -44,6 +54,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyRenderer sky = new();
     private readonly DepthMaterial depth = new();
     private readonly LensFlareRenderer flares = new();
+    private readonly MeshDrawer drawer = new();
+    /// <summary>The model key of geometry baked into world space (merged cells): they all share one upload.</summary>
+    private static readonly object WorldSpace = new();
     // The Z mirror maps the camera too, so faces keep their on-screen winding: our clockwise fronts stay
     // clockwise, and the 3D passes cull GL's "front" (counter-clockwise) side instead of the back.
     private const int KeepClockwise = 0;
@@ -57,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(Action<string> log)
     {
         shaders = new SurfaceShaders(log);
-        binder = new MaterialBinder(textures);
+        binder = new MaterialBinder(textures, drawer);
     }
 
     public TextureCache Textures => textures;
@@ -68,6 +81,25 @@ internal sealed class SceneRenderer : IDisposable
     public int Renderers { get; private set; }
     public int ChunkCount => batcher.Chunks.Count;
     public int BatchRebuilds => batcher.Rebuilds;
+
+    /// <summary>
+    /// Does one more piece of what any 3D scene's first frame would at <paramref name="quality"/>: the shadow map,
+    /// then a shader variant. False once there is nothing left.
+    /// </summary>
+    public bool PrepareAhead(int quality)
+    {
+        bool high = quality == QualityLevels.High;
+        shaders.ShadowTaps = high ? 3 : 2;
+        bool shadows = quality >= QualityLevels.Medium;
+        int size = high ? 2048 : 1024;
+        // Tried once: a map that cannot be made is left to the frame, which draws without it.
+        if (shadows && shadowMap.Size != size)
+        {
+            shadowMap.Ensure(size);
+            return true;
+        }
+        return shaders.CompileNext(shadows);
+    }
 
     public void Draw(GameRuntime runtime, SceneCollector scene, Vector2 screen)
     {
@@ -112,6 +144,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         BeginMode3D(view.RaylibCamera);
+        drawer.Begin();
         shaders.SetFrame(lighting, shadows ? shadowMap : null);
         if (shadows)
         {
@@ -120,16 +153,17 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
         binder.BeginPass();
-        SortCommands(scene, view);
+        SortCommands(scene, view, shadows);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(KeepClockwise);
         Rlgl.DisableColorBlend();
-        foreach (var c in opaque) Submit(c, shadows);
+        foreach (var c in opaque) Submit(c);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        foreach (var c in transparent) Submit(c, shadows);
+        foreach (var c in transparent) Submit(c);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(KeepCounterClockwise);
+        drawer.End();
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(SurfaceShader.ShadowUnit);
@@ -233,7 +267,11 @@ internal sealed class SceneRenderer : IDisposable
         if (item.Renderer.IsVisible != visible) runtime.ReportVisibility(item.Renderer, visible);
     }
 
-    private void SortCommands(SceneCollector scene, in CameraView view)
+    /// <remarks>
+    /// What lies wholly outside the shadow map's box is drawn with the unshadowed variant: past the map's border
+    /// the shadowed one shows full sun anyway, and its lookup is the dearest part of a pixel.
+    /// </remarks>
+    private void SortCommands(SceneCollector scene, in CameraView view, bool shadows)
     {
         opaque.Clear();
         transparent.Clear();
@@ -245,63 +283,73 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (!item.VisibleNow || item.Batched || item.Drawn is not { Vertices.Length: > 0 } drawn) continue;
             item.Gpu = meshes.Get(drawn);
-            float d = Vector3.DistanceSquared(item.Center, view.Position);
-            if (item.Renderer.SharedMaterial!.Transparent) transparent.Add(new DrawCommand(item, null, -d));
-            else opaque.Add(new DrawCommand(item, null, d));
+            var material = item.Renderer.SharedMaterial!;
+            bool receive = shadows && item.Renderer.ReceiveShadows && shadowMap.Fit.Volume.IntersectsSphere(item.Center, item.Radius);
+            var shader = shaders.For(material.Shader, receive);
+            float d = Vector3.Distance(item.Center, view.Position);
+            // Back to front: the farthest first.
+            if (material.Transparent) transparent.Add(new DrawCommand(item, null, shader, -(long)Bits(d)));
+            else opaque.Add(new DrawCommand(item, null, shader, Order(shader, material, MathF.Max(0f, d - item.Radius), d)));
         }
         foreach (var chunk in batcher.Chunks)
         {
             if ((view.CullingMask & (1 << (chunk.Layer & 31))) == 0 || !view.Frustum.IntersectsBox(chunk.Min, chunk.Max)) continue;
-            var c = (chunk.Min + chunk.Max) / 2;
-            float nearest = Vector3.DistanceSquared(Vector3.Clamp(view.Position, chunk.Min, chunk.Max), view.Position);
-            var d = nearest + 0.001f * Vector3.DistanceSquared(c, view.Position);
-            if (chunk.Lod is { } lod) AddLevel(chunk, lod, view.Position, MathF.Sqrt(nearest), d);
-            else opaque.Add(new DrawCommand(null, chunk, d));
+            float nearest = Vector3.Distance(Vector3.Clamp(view.Position, chunk.Min, chunk.Max), view.Position);
+            var fade = chunk.Lod is { } lod ? LevelFade(chunk, lod, view.Position, nearest) : Vector3.Zero;
+            if (fade is not { } f) continue;
+            bool receive = shadows && chunk.ReceiveShadows && shadowMap.Fit.Volume.IntersectsBox(chunk.Min, chunk.Max);
+            var shader = f.Z != 0 ? shaders.Dithered(chunk.Material.Shader, receive) : shaders.For(chunk.Material.Shader, receive);
+            var mid = Vector3.Distance((chunk.Min + chunk.Max) / 2, view.Position);
+            opaque.Add(new DrawCommand(null, chunk, shader, Order(shader, chunk.Material, nearest, nearest + 0.001f * mid), f));
         }
-        opaque.Sort(ByKey);
-        transparent.Sort(ByKey);
+        opaque.Sort(ByOrder);
+        transparent.Sort(ByOrder);
     }
 
+    /// <summary>Near band first; in each band by shader, then material, then front to back.</summary>
+    private static long Order(SurfaceShader shader, PMaterial material, float nearest, float distance)
+    {
+        long band = nearest < NearBand ? 0 : 1;
+        long group = band << 24 | (long)(shader.Ordinal & 0xFF) << 16 | (long)(RuntimeHelpers.GetHashCode(material) & 0xFFFF);
+        return group << 32 | Bits(distance);
+    }
+
+    /// <summary>A distance's bits, which order as the distances do (they are never negative).</summary>
+    private static uint Bits(float distance) => (uint)BitConverter.SingleToInt32Bits(MathF.Max(0f, distance));
+
     /// <summary>
-    /// Queues a chunk's level if some of it is close enough or far enough for it. Where the chunk reaches into the
-    /// band around a switch distance, it is drawn dithered, each pixel by its own distance, and the chunk of the
-    /// other level covering those members does the same the other way, so nothing pops.
+    /// Whether a chunk's level is drawn and how: null when none of it is close enough or far enough for it. Where
+    /// the chunk reaches into the band around a switch distance, it is drawn dithered, each pixel by its own
+    /// distance, and the chunk of the other level covering those members does the same the other way, so nothing
+    /// pops.
     /// </summary>
-    private void AddLevel(StaticChunk chunk, MeshLod lod, Vector3 eye, float nearest, float key)
+    private static Vector3? LevelFade(StaticChunk chunk, MeshLod lod, Vector3 eye, float nearest)
     {
         int level = chunk.Level;
         var far = Vector3.Max(Vector3.Abs(eye - chunk.Min), Vector3.Abs(eye - chunk.Max)).Length();
         float from = level == 0 ? 0f : lod.Levels[level - 1].From;
         float to = level < lod.Levels.Count ? lod.Levels[level].From : float.PositiveInfinity;
         float fadeIn = from * FadeBand / 2, fadeOut = float.IsPositiveInfinity(to) ? 0f : to * FadeBand / 2;
-        if (far < from - fadeIn || nearest > to + fadeOut) return;
-        Vector3 fade = default;
-        if (level > 0 && nearest < from + fadeIn) fade = new Vector3(from - fadeIn, from + fadeIn, -1f);
-        else if (fadeOut > 0 && far > to - fadeOut) fade = new Vector3(to - fadeOut, to + fadeOut, 1f);
-        opaque.Add(new DrawCommand(null, chunk, key, fade));
+        if (far < from - fadeIn || nearest > to + fadeOut) return null;
+        if (level > 0 && nearest < from + fadeIn) return new Vector3(from - fadeIn, from + fadeIn, -1f);
+        if (fadeOut > 0 && far > to - fadeOut) return new Vector3(to - fadeOut, to + fadeOut, 1f);
+        return Vector3.Zero;
     }
 
-    /// <remarks>
-    /// What lies wholly outside the shadow map's box is drawn with the unshadowed variant: past the map's border
-    /// the shadowed one shows full sun anyway, and its lookup is the dearest part of a pixel.
-    /// </remarks>
-    private void Submit(in DrawCommand c, bool shadows)
+    private void Submit(in DrawCommand c)
     {
+        var s = c.Shader;
         if (c.Chunk is { } chunk)
         {
-            bool receive = shadows && chunk.ReceiveShadows && shadowMap.Fit.Volume.IntersectsBox(chunk.Min, chunk.Max);
-            var s = c.Fade.Z != 0 ? shaders.Dithered(chunk.Material.Shader, receive) : shaders.For(chunk.Material.Shader, receive);
             binder.Bind(s, chunk.Material);
             if (c.Fade.Z != 0) s.Set(s.LodFade, c.Fade);
-            foreach (var part in chunk.Parts) { DrawMesh(part, s.Material, Mirror.Identity); Main.Add(part); }
+            foreach (var part in chunk.Parts) { drawer.Draw(part, s.Program, Mirror.Identity, WorldSpace); Main.Add(part); }
             return;
         }
         var item = c.Item!;
-        var material = item.Renderer.SharedMaterial!;
-        var shader = shaders.For(material.Shader, shadows && item.Renderer.ReceiveShadows && shadowMap.Fit.Volume.IntersectsSphere(item.Center, item.Radius));
-        binder.Bind(shader, material);
+        binder.Bind(s, item.Renderer.SharedMaterial!);
         if (item.Mirrored) Rlgl.SetCullFace(KeepCounterClockwise);
-        foreach (var part in item.Gpu!.Parts) { DrawMesh(part, shader.Material, item.RaylibModel); Main.Add(part); }
+        foreach (var part in item.Gpu!.Parts) { drawer.Draw(part, s.Program, item.RaylibModel, item); Main.Add(part); }
         if (item.Mirrored) Rlgl.SetCullFace(KeepClockwise);
     }
 
@@ -309,6 +357,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var fit = ShadowFit.Fit(view.Position, view.Forward, view.FieldOfView, view.Aspect, reach, sunForward, shadowMap.Size);
         shadowMap.Begin(fit);
+        drawer.Begin();
         // Only what lies across the map and can be seen, itself or by its shadow, is drawn; fronts only.
         var frustum = view.Frustum;
         Rlgl.SetCullFace(KeepClockwise);
@@ -320,14 +369,15 @@ internal sealed class SceneRenderer : IDisposable
             if (!fit.Casts(frustum, item.Center - r, item.Center + r)) continue;
             var gpu = meshes.Get(caster);
             if (item.Mirrored) Rlgl.SetCullFace(KeepCounterClockwise);
-            foreach (var part in gpu.Parts) { DrawMesh(part, depth.Material, item.RaylibModel); Shadow.Add(part); }
+            foreach (var part in gpu.Parts) { drawer.Draw(part, depth.Program, item.RaylibModel, item); Shadow.Add(part); }
             if (item.Mirrored) Rlgl.SetCullFace(KeepClockwise);
         }
         foreach (var chunk in batcher.Casters)
         {
             if (!fit.Casts(frustum, chunk.Min, chunk.Max)) continue;
-            foreach (var part in chunk.Parts) { DrawMesh(part, depth.Material, Mirror.Identity); Shadow.Add(part); }
+            foreach (var part in chunk.Parts) { drawer.Draw(part, depth.Program, Mirror.Identity, WorldSpace); Shadow.Add(part); }
         }
+        drawer.End();
         Rlgl.SetCullFace(KeepCounterClockwise);
         shadowMap.End();
     }

@@ -9,6 +9,7 @@ namespace CityRide.Desktop.Rendering;
 internal sealed unsafe class SurfaceShader : IDisposable
 {
     public const int ShadowUnit = 8;
+    public const int EmissionUnit = 1;
 
     /// <param name="shadowTaps">Taps across the shadow filter; compiled in so its loops unroll.</param>
     public SurfaceShader(PShaderKind kind, bool shadows, bool dither = false, int shadowTaps = 2)
@@ -45,16 +46,14 @@ internal sealed unsafe class SurfaceShader : IDisposable
         ShadowParams = Loc("shadowParams");
         ShadowNormalOffset = Loc("shadowNormalOffset");
         LodFade = Loc("lodFade");
-        // DrawMesh binds material map i to texture unit i and tells the sampler at Locs[MapAlbedo + i].
-        Shader.Locs[(int)ShaderLocationIndex.MapEmission] = Loc("emissionMap");
         if (shadows)
         {
             int unit = ShadowUnit;
             SetShaderValue(Shader, Loc("shadowMap"), unit, ShaderUniformDataType.Int);
         }
-
-        Material = LoadMaterialDefault();
-        Material.Shader = Shader;
+        int emissionUnit = EmissionUnit;
+        SetShaderValue(Shader, Loc("emissionMap"), emissionUnit, ShaderUniformDataType.Int);
+        Program = new DrawProgram(Shader);
     }
 
     public PShaderKind Kind { get; }
@@ -63,30 +62,34 @@ internal sealed unsafe class SurfaceShader : IDisposable
     public bool Dither { get; }
     public bool IsValid { get; }
     public Shader Shader;
-    public Raylib_cs.Material Material;
+    public DrawProgram Program { get; }
+    /// <summary>Which variant this is, in the order they were made: draws are grouped by it.</summary>
+    public int Ordinal { get; set; }
     public readonly int BaseColor, UvOffset, ViewPos, FogColor, FogRange, SunDir, SunColor, Ambient;
     public readonly int MaskRed, MaskGreen, MaskBlue, MaskAlpha, EmissionColor, EmissionOffset;
     public readonly int LightVP, ShadowParams, ShadowNormalOffset, LodFade;
 
     private int Loc(string name) => GetShaderLocation(Shader, name);
 
-    public void Set(int loc, float v) { if (loc >= 0) SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }
-    public void Set(int loc, Vector2 v) { if (loc >= 0) SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2); }
-    public void Set(int loc, Vector3 v) { if (loc >= 0) SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3); }
-    public void Set(int loc, Vector4 v) { if (loc >= 0) SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4); }
-    public void Set(int loc, Matrix4x4 raylibLayout) { if (loc >= 0) SetShaderValueMatrix(Shader, loc, raylibLayout); }
+    // Uniforms belong to the program: bind it and leave it bound (SetShaderValue unbinds it after every value).
+    public void Set(int loc, float v) => Set(loc, &v, ShaderUniformDataType.Float);
+    public void Set(int loc, Vector2 v) => Set(loc, &v, ShaderUniformDataType.Vec2);
+    public void Set(int loc, Vector3 v) => Set(loc, &v, ShaderUniformDataType.Vec3);
+    public void Set(int loc, Vector4 v) => Set(loc, &v, ShaderUniformDataType.Vec4);
 
-    public void SetTextures(uint albedo, uint emission)
+    public void Set(int loc, Matrix4x4 raylibLayout)
     {
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = albedo;
-        Material.Maps[(int)MaterialMapIndex.Emission].Texture.Id = Kind == PShaderKind.Emissive ? emission : 0;
+        if (loc < 0) return;
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(loc, raylibLayout);
     }
 
-    public void Dispose()
+    private void Set(int loc, void* value, ShaderUniformDataType type)
     {
-        // UnloadMaterial would also delete whatever textures the maps still point at: hand it the defaults.
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = Rlgl.GetTextureIdDefault();
-        Material.Maps[(int)MaterialMapIndex.Emission].Texture.Id = 0;
-        UnloadMaterial(Material);
+        if (loc < 0) return;
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniform(loc, value, (int)type, 1);
     }
+
+    public void Dispose() => UnloadShader(Shader);
 }

@@ -17,6 +17,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private readonly Dictionary<PTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<PTexture> scratch = [];
+    private readonly MipmappedUpload? mipmapped = MipmappedUpload.TryCreate();
     private int frame;
 
     public uint WhiteId => Rlgl.GetTextureIdDefault();
@@ -46,22 +47,26 @@ internal sealed unsafe class TextureCache : IDisposable
         return e.Gpu;
     }
 
-    private static Texture2D Upload(PTexture t)
+    private Texture2D Upload(PTexture t)
     {
-        Texture2D gpu;
+        Texture2D gpu = default;
         // Every level goes up at once: the software GL driver would compile a shader to make them.
         bool mips = t.MipMaps && t.Smooth;
-        var data = mips ? CityRide.Platform.Rendering.MipChain.Build(t.Pixels, t.Width, t.Height) : t.Pixels;
-        fixed (byte* px = data)
+        if (mips && mipmapped != null) gpu = mipmapped.Upload(t.Pixels, t.Width, t.Height);
+        if (gpu.Id == 0)
         {
-            var image = new Image { Data = px, Width = t.Width, Height = t.Height, Mipmaps = mips ? CityRide.Platform.Rendering.MipChain.Levels(t.Width, t.Height) : 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = LoadTextureFromImage(image);
+            var data = mips ? CityRide.Platform.Rendering.MipChain.Build(t.Pixels, t.Width, t.Height) : t.Pixels;
+            fixed (byte* px = data)
+            {
+                var image = new Image { Data = px, Width = t.Width, Height = t.Height, Mipmaps = mips ? CityRide.Platform.Rendering.MipChain.Levels(t.Width, t.Height) : 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = LoadTextureFromImage(image);
+            }
         }
         ApplySampling(ref gpu, t);
         return gpu;
     }
 
-    private static void Refresh(Entry e, PTexture t)
+    private void Refresh(Entry e, PTexture t)
     {
         if (e.Gpu.Width != t.Width || e.Gpu.Height != t.Height)
         {

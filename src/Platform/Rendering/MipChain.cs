@@ -15,18 +15,43 @@ public static class MipChain
         return levels;
     }
 
+    /// <summary>Bytes of every level below the image itself.</summary>
+    public static int SmallerLength(int width, int height)
+    {
+        int total = 0;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += w * h * 4;
+        }
+        return total;
+    }
+
     public static byte[] Build(byte[] pixels, int width, int height)
     {
-        if (pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer must hold width * height RGBA bytes", nameof(pixels));
-        int total = 0;
-        for (int w = width, h = height, i = 0; i < Levels(width, height); i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h * 4;
-        var chain = new byte[total];
+        CheckSize(pixels.Length, width, height);
+        var chain = new byte[pixels.Length + SmallerLength(width, height)];
         Buffer.BlockCopy(pixels, 0, chain, 0, pixels.Length);
-        int src = 0, sw = width, sh = height;
-        int dst = pixels.Length;
+        BuildSmaller(pixels, width, height, chain.AsSpan(pixels.Length));
+        return chain;
+    }
+
+    /// <summary>
+    /// Writes the levels below <paramref name="pixels"/> one after another into <paramref name="into"/> (at least
+    /// <see cref="SmallerLength"/> bytes), so an uploader can send the image from where it lies and reuse one
+    /// buffer for the rest.
+    /// </summary>
+    public static void BuildSmaller(ReadOnlySpan<byte> pixels, int width, int height, Span<byte> into)
+    {
+        CheckSize(pixels.Length, width, height);
+        if (into.Length < SmallerLength(width, height)) throw new ArgumentException("buffer too small for the smaller levels", nameof(into));
+        var source = pixels;
+        int sw = width, sh = height, dst = 0;
         while (sw > 1 || sh > 1)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            var level = into.Slice(dst, dw * dh * 4);
             for (int y = 0; y < dh; y++)
             {
                 // A side already 1 wide (or high) reads its one row (column) twice.
@@ -34,17 +59,21 @@ public static class MipChain
                 for (int x = 0; x < dw; x++)
                 {
                     int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
-                    int a = src + (y0 * sw + x0) * 4, b = src + (y0 * sw + x1) * 4;
-                    int c = src + (y1 * sw + x0) * 4, d = src + (y1 * sw + x1) * 4;
-                    int o = dst + (y * dw + x) * 4;
-                    for (int k = 0; k < 4; k++) chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
+                    int a = (y0 * sw + x0) * 4, b = (y0 * sw + x1) * 4;
+                    int c = (y1 * sw + x0) * 4, d = (y1 * sw + x1) * 4;
+                    int o = (y * dw + x) * 4;
+                    for (int k = 0; k < 4; k++) level[o + k] = (byte)((source[a + k] + source[b + k] + source[c + k] + source[d + k] + 2) >> 2);
                 }
             }
-            src = dst;
-            dst += dw * dh * 4;
+            source = level;
+            dst += level.Length;
             sw = dw;
             sh = dh;
         }
-        return chain;
+    }
+
+    private static void CheckSize(int length, int width, int height)
+    {
+        if (length != width * height * 4) throw new ArgumentException("pixel buffer must hold width * height RGBA bytes", "pixels");
     }
 }

@@ -34,4 +34,23 @@ public class MipChainTests
         var chain = MipChain.Build(px, 2, 2);
         Assert.Equal([128, 128, 128, 128], chain[^4..]);
     }
+
+    [Theory]
+    [InlineData(7, 3)]
+    [InlineData(64, 64)]
+    [InlineData(1, 1)]
+    public void TheSmallerLevelsAloneMatchTheChainInAReusedBuffer(int w, int h)
+    {
+        var px = new byte[w * h * 4];
+        for (int i = 0; i < px.Length; i++) px[i] = (byte)(i * 37 % 251);
+        var chain = MipChain.Build(px, w, h);
+        Assert.Equal(chain.Length - px.Length, MipChain.SmallerLength(w, h));
+        // A buffer left over from a bigger texture: only its front is written.
+        var reused = new byte[MipChain.SmallerLength(w, h) + 64];
+        Array.Fill(reused, (byte)0xAB);
+        MipChain.BuildSmaller(px, w, h, reused);
+        Assert.Equal(chain[px.Length..], reused[..MipChain.SmallerLength(w, h)]);
+        Assert.All(reused[MipChain.SmallerLength(w, h)..], b => Assert.Equal(0xAB, b));
+        if (w * h > 1) Assert.Throws<ArgumentException>(() => MipChain.BuildSmaller(px, w, h, new byte[MipChain.SmallerLength(w, h) - 1]));
+    }
 }
