@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using CityRide.Desktop.Audio;
 using CityRide.Desktop.Input;
 using CityRide.Desktop.Rendering;
@@ -41,8 +42,15 @@ public sealed class DesktopHost(DesktopOptions options)
         runtime.QualityLevel = quality;
         runtime.QualityPinned = options.Quality != null;
 
+        runtime.Backend = new OpeningDisplay(new Vector2(options.Width, options.Height));
+        runtime.Links = new DesktopLinkOpener(runtime.Log.Write);
+        var capture = new DesktopCapture(options.DataFolder);
+        runtime.Services.Set<IScreenCapture>(capture);
+        var firstScene = new FirstSceneBuild(runtime, options.Scene, scenes);
+
         if (DesktopWindow.Open(options, quality) is { } failure)
         {
+            if (firstScene.Abandon() is { } buildFailure) runtime.Log.Write($"Fatal: {buildFailure}");
             runtime.Log.Write(failure);
             runtime.Shutdown();
             audio.Dispose();
@@ -50,15 +58,14 @@ public sealed class DesktopHost(DesktopOptions options)
         }
         var stats = new FrameStats(launch, beforeMain, options.Frames ?? 4096) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
         var display = new DesktopDisplay(log.Write);
-        runtime.Backend = display;
-        runtime.Links = new DesktopLinkOpener(runtime.Log.Write);
-        var capture = new DesktopCapture(options.DataFolder);
-        runtime.Services.Set<IScreenCapture>(capture);
         X11Session.WatchErrors(why => Exit(runtime, why));
         string reason = "the window was closed";
         try
         {
-            GameStart.OpenFirstScene(runtime, options.Scene, scenes);
+            // A scene still being built has 3D in it: its shaders are compiled meanwhile, not in its first frame.
+            while (!firstScene.Done && display.PrepareAhead(quality)) { }
+            firstScene.Finish();
+            runtime.Backend = display;
             reason = Loop(runtime, display, audio, signals, stats, capture);
             runtime.Log.Write(stats.Summary());
             if (options.FrameStats) Console.WriteLine(stats.Line(options.Scene, quality));

@@ -10,6 +10,7 @@ namespace CityRide.Desktop.UI;
 internal sealed class ImageDrawer(TextureCache textures)
 {
     private readonly List<float> angles = [];
+    private readonly TrimmedSprite trimmed = new();
 
     public void Draw(Image image, RectF rect, in Matrix3x2 toScreen, RColor color)
     {
@@ -27,8 +28,13 @@ internal sealed class ImageDrawer(TextureCache textures)
                 DrawFilled(image, tex, min, max, uvMin, uvMax, toScreen, color);
                 break;
             default:
-                if (image.PreserveAspect && sprite != null) (min, max) = FitAspect(min, max, sprite.Rect.Width / Math.Max(1f, sprite.Rect.Height));
-                QuadBatch.DrawRect(tex, toScreen, min, max, uvMin, uvMax, color);
+                if (sprite == null)
+                {
+                    QuadBatch.DrawRect(tex, toScreen, min, max, uvMin, uvMax, color);
+                    break;
+                }
+                if (image.PreserveAspect) (min, max) = FitAspect(min, max, sprite.Rect.Width / Math.Max(1f, sprite.Rect.Height));
+                trimmed.Draw(tex, sprite, min, max, uvMin, uvMax, toScreen, color);
                 break;
         }
     }

@@ -49,13 +49,18 @@ public sealed class MapArt
         c.DrawCircle(128, 128, 113, line);
     });
 
-    /// <summary>A dark disc under the map, so its edge reads against any street.</summary>
+    /// <summary>
+    /// A dark disc under the map, so its edge reads against any street. Hollow well inside the map's own circle
+    /// (0.93 of the disc), which hides the middle anyway: the renderer then fills only the ring.
+    /// </summary>
     public Sprite Disc { get; } = Paint("Map/disc", 256, c =>
     {
         using var shadow = Brushes.Soft(SKColors.Black.WithAlpha(160), 8);
         c.DrawCircle(128, 132, 118, shadow);
         using var fill = Brushes.Fill(Navy950.Sk());
         c.DrawCircle(128, 128, 120, fill);
+        using var hollow = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+        c.DrawCircle(128, 128, 104, hollow);
     });
 
     /// <summary>The map button's glyph: a folded map with a pin.</summary>
