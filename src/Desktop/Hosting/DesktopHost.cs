@@ -128,6 +128,7 @@ public sealed class DesktopHost(DesktopOptions options)
         var input = new InputPump(InputBindings.For(runtime));
         var keys = new KeyQueue();
         var frameTimer = new Stopwatch();
+        var loadGarbage = new LoadGarbage(runtime.Scenes.LoadCount);
         int frame = 0;
         Action<string> log = runtime.Log.Write;
         while (true)
@@ -157,6 +158,7 @@ public sealed class DesktopHost(DesktopOptions options)
             var main = display.MainPass;
             var shadow = display.ShadowPass;
             stats.Passes(main.DrawCalls, main.Triangles, shadow.DrawCalls, shadow.Triangles);
+            loadGarbage.AfterFrame(runtime.Scenes.LoadCount);
             if (runtime.QuitRequested) return "the game asked to quit";
             if (done) return $"{frame} frames were run (--frames)";
         }
