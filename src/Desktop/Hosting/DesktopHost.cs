@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using CityRide.Desktop.Audio;
 using CityRide.Desktop.Input;
 using CityRide.Desktop.Rendering;
@@ -41,8 +42,15 @@ public sealed class DesktopHost(DesktopOptions options)
         runtime.QualityLevel = quality;
         runtime.QualityPinned = options.Quality != null;
 
+        runtime.Backend = new OpeningDisplay(new Vector2(options.Width, options.Height));
+        runtime.Links = new DesktopLinkOpener(runtime.Log.Write);
+        var capture = new DesktopCapture(options.DataFolder);
+        runtime.Services.Set<IScreenCapture>(capture);
+        var firstScene = new FirstSceneBuild(runtime, options.Scene, scenes);
+
         if (DesktopWindow.Open(options, quality) is { } failure)
         {
+            if (firstScene.Abandon() is { } buildFailure) runtime.Log.Write($"Fatal: {buildFailure}");
             runtime.Log.Write(failure);
             runtime.Shutdown();
             audio.Dispose();
@@ -50,15 +58,14 @@ public sealed class DesktopHost(DesktopOptions options)
         }
         var stats = new FrameStats(launch, beforeMain, options.Frames ?? 4096) { WindowReadyMs = launch.Elapsed.TotalMilliseconds };
         var display = new DesktopDisplay(log.Write);
-        runtime.Backend = display;
-        runtime.Links = new DesktopLinkOpener(runtime.Log.Write);
-        var capture = new DesktopCapture(options.DataFolder);
-        runtime.Services.Set<IScreenCapture>(capture);
         X11Session.WatchErrors(why => Exit(runtime, why));
         string reason = "the window was closed";
         try
         {
-            GameStart.OpenFirstScene(runtime, options.Scene, scenes);
+            // A scene still being built has 3D in it: its shaders are compiled meanwhile, not in its first frame.
+            while (!firstScene.Done && display.PrepareAhead(quality)) { }
+            firstScene.Finish();
+            runtime.Backend = display;
             reason = Loop(runtime, display, audio, signals, stats, capture);
             runtime.Log.Write(stats.Summary());
             if (options.FrameStats) Console.WriteLine(stats.Line(options.Scene, quality));
@@ -121,6 +128,7 @@ public sealed class DesktopHost(DesktopOptions options)
         var input = new InputPump(InputBindings.For(runtime));
         var keys = new KeyQueue();
         var frameTimer = new Stopwatch();
+        var loadGarbage = new LoadGarbage(runtime.Scenes.LoadCount);
         int frame = 0;
         Action<string> log = runtime.Log.Write;
         while (true)
@@ -150,6 +158,7 @@ public sealed class DesktopHost(DesktopOptions options)
             var main = display.MainPass;
             var shadow = display.ShadowPass;
             stats.Passes(main.DrawCalls, main.Triangles, shadow.DrawCalls, shadow.Triangles);
+            loadGarbage.AfterFrame(runtime.Scenes.LoadCount);
             if (runtime.QuitRequested) return "the game asked to quit";
             if (done) return $"{frame} frames were run (--frames)";
         }

@@ -34,6 +34,9 @@ public sealed class DesktopDisplay : IDisplayBackend, IDisposable
     public int StaticChunks => scene.ChunkCount;
     public int FontAtlases => ui.FontAtlases;
 
+    /// <summary>One more piece of a 3D scene's first frame done ahead (while the scene is built); false when none is left.</summary>
+    public bool PrepareAhead(int quality) => scene.PrepareAhead(quality);
+
     public void Draw(GameRuntime runtime)
     {
         if (Suppressed) return;

@@ -82,6 +82,25 @@ internal sealed class SceneRenderer : IDisposable
     public int ChunkCount => batcher.Chunks.Count;
     public int BatchRebuilds => batcher.Rebuilds;
 
+    /// <summary>
+    /// Does one more piece of what any 3D scene's first frame would at <paramref name="quality"/>: the shadow map,
+    /// then a shader variant. False once there is nothing left.
+    /// </summary>
+    public bool PrepareAhead(int quality)
+    {
+        bool high = quality == QualityLevels.High;
+        shaders.ShadowTaps = high ? 3 : 2;
+        bool shadows = quality >= QualityLevels.Medium;
+        int size = high ? 2048 : 1024;
+        // Tried once: a map that cannot be made is left to the frame, which draws without it.
+        if (shadows && shadowMap.Size != size)
+        {
+            shadowMap.Ensure(size);
+            return true;
+        }
+        return shaders.CompileNext(shadows);
+    }
+
     public void Draw(GameRuntime runtime, SceneCollector scene, Vector2 screen)
     {
         textures.BeginFrame();

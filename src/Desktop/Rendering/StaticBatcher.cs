@@ -27,15 +27,16 @@ internal sealed class StaticChunk
 
 /// <summary>
 /// Merges static renderers by material and by cell into chunk meshes of at most 65,535 vertices. Plain meshes and
-/// the lighter forms go into 80 m cells, so what is behind the camera or off to the side is culled at little cost
-/// in draw calls; the full forms of meshes with lighter ones go into cells about half their switch distance wide,
-/// so only the members near the camera pay for their detail. The shadow pass has its own 80 m chunks of what the
+/// the lighter forms go into 40 m cells, so what is behind the camera or off to the side is culled: software GL
+/// processes every vertex of a draw, and a draw among others of its material costs about as much as 30 vertices.
+/// The full forms of meshes with lighter ones go into cells about half their switch distance wide, so only the
+/// members near the camera pay for their detail. The shadow pass has its own 40 m chunks of what the
 /// members cast, sharing a level's meshes where that is what they cast. The set is rebuilt when any member
 /// appears, disappears, moves or changes mesh; material properties stay uniforms.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    public const float CellSize = 80f;
+    public const float CellSize = 40f;
     /// <summary>The smallest cell for full forms: smaller ones cost more draw calls than they save triangles.</summary>
     public const float MinDetailCell = 20f;
     private readonly List<RenderItem> members = [];

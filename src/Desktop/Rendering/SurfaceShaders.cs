@@ -63,6 +63,20 @@ internal sealed class SurfaceShaders : IDisposable
 
     public SurfaceShader For(ShaderKind kind, bool shadows) => Get(kind, shadows, dither: false);
 
+    /// <summary>
+    /// Compiles one more of the plain variants (and with <paramref name="shadows"/> the shadowed ones) ahead of
+    /// need; false once there is none left.
+    /// </summary>
+    public bool CompileNext(bool shadows)
+    {
+        for (int i = 0; i < plain.Length; i++)
+        {
+            if (plain[i] == null) { For((ShaderKind)i, false); return true; }
+            if (shadows && (ShaderKind)i != ShaderKind.Unlit && shadowed[i] == null) { For((ShaderKind)i, true); return true; }
+        }
+        return false;
+    }
+
     /// <summary>The variant that hands over between detail levels across a band of distances.</summary>
     public SurfaceShader Dithered(ShaderKind kind, bool shadows) => Get(kind, shadows, dither: true);
 

@@ -1,0 +1,44 @@
+using System.Runtime.ExceptionServices;
+using CityRide.Platform.Hosting;
+using CityRide.Platform.Scenes;
+
+namespace CityRide.Desktop.Hosting;
+
+/// <summary>
+/// Builds the first scene on a thread of its own while the main thread opens the window: the build needs no GL
+/// and the window no scene, and each takes a good part of the start. The runtime is used by one thread at a
+/// time: the main thread touches it again only after <see cref="Finish"/>.
+/// </summary>
+internal sealed class FirstSceneBuild
+{
+    // As deep as the main thread's: scene trees are copied recursively.
+    private const int StackBytes = 8 << 20;
+    private readonly Thread thread;
+    private ExceptionDispatchInfo? failure;
+
+    public FirstSceneBuild(GameRuntime runtime, string scene, SceneCatalog scenes)
+    {
+        thread = new Thread(() =>
+        {
+            try { GameStart.OpenFirstScene(runtime, scene, scenes); }
+            catch (Exception ex) { failure = ExceptionDispatchInfo.Capture(ex); }
+        }, StackBytes) { Name = "first scene", IsBackground = true };
+        thread.Start();
+    }
+
+    public bool Done => !thread.IsAlive;
+
+    /// <summary>Waits for the build; a failure in it is thrown here, as if it had been built on this thread.</summary>
+    public void Finish()
+    {
+        thread.Join();
+        failure?.Throw();
+    }
+
+    /// <summary>Waits for the build without throwing (the start is being abandoned); the failure, if any.</summary>
+    public Exception? Abandon()
+    {
+        thread.Join();
+        return failure?.SourceException;
+    }
+}
