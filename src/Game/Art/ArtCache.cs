@@ -46,6 +46,21 @@ public sealed class ArtCache
         return work;
     }
 
+    /// <summary>
+    /// Starts the sounds on a worker of their own and returns at once: a scene that builds cars asks for several of
+    /// them while its streets go up, before the thread of <see cref="BuildAhead"/> may have reached them. One at a
+    /// time, as there, for the peak memory.
+    /// </summary>
+    public void SoundsAhead(Action<string> log)
+    {
+        var work = Task.Factory.StartNew(() =>
+        {
+            foreach (var name in ArtCatalog.SoundNames) Sound(name);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        work.ContinueWith(t => log($"Sounds failed to build ahead ({t.Exception!.InnerException?.GetType().Name}: " +
+            $"{t.Exception.InnerException?.Message})"), TaskContinuationOptions.OnlyOnFaulted);
+    }
+
     /// <summary>Builds whatever is not cached yet, spread over the thread pool, and waits for all of it.</summary>
     public void BuildAll()
     {

@@ -8,10 +8,11 @@ public static class FreeRideScene
 {
     public static void Build(SceneContext ctx)
     {
-        // The cars' meshes take longest: they are built on workers while the streets go up (the menu may have
-        // started them already).
+        // The cars' meshes and sounds take longest: they are built on workers while the streets go up (the menu may
+        // have started them already).
         Cars.CarMeshSet.WarmUp(Cars.CarCatalog.Get(ctx.Runtime.Prefs.GetInt(Core.Constants.SELECTED_CAR_PREF, 0)).Index);
         foreach (var model in Traffic.TrafficBuilder.Models()) Cars.CarMeshSet.WarmUp(model);
+        Art.ArtCache.For(ctx.Runtime).SoundsAhead(ctx.Runtime.Log.Write);
         PrepareArt(ctx.Runtime);
         var layout = CityBuilder.Build(ctx);
         FreeRidePopulation.Build(ctx, layout);
