@@ -21,40 +21,10 @@ public static class FreeRideBench
         Console.WriteLine($"free ride: scene built in {first:F0} ms after the menu (first load in the process), {reload:F0} ms on a reload");
         BenchScene.ConfirmControls(host);
 
-        var car = host.Runtime.FindWithTag(Constants.PLAYER_TAG)!.GetComponent<VehicleController>()!;
-        var layout = host.FindFirst<CityInfo>()!.layout!;
-        var driver = new AutoDriver(host.FindFirst<InputManager3>()!, car)
-        {
-            SteerWith = BenchScene.TiltSteering(host),
-        };
+        var drive = new StreetDrive(host);
+        var car = drive.Car;
         var game = host.FindFirst<GameController2>()!;
-        // Drive the roads from crossing to crossing (a long route planned up front, so the bench itself allocates
-        // nothing while it measures); decline any mission brief on the way.
-        var rng = new Random(4);
-        var route = new List<System.Numerics.Vector3>();
-        void Plan()
-        {
-            route.Clear();
-            var from = car.Transform.Position;
-            var heading = car.Transform.Forward;
-            while (route.Count < 400)
-            {
-                var goal = layout.Crossings[rng.Next(layout.Crossings.Count)].Transform.Position;
-                var part = RoadRoute.Plan(layout, from, heading, goal);
-                if (part.Count < 2) continue;
-                route.AddRange(part);
-                heading = System.Numerics.Vector3.Normalize(part[^1] - part[^2]);
-                from = part[^1];
-            }
-        }
-        Plan();
-        int leg = 0;
-        void Frame()
-        {
-            if (game.currentMission != null) game.OnBtnQuitMissionGui();
-            if (driver.DriveTowards(route[leg]) < 6f) leg = Math.Min(leg + 1, route.Count - 1);
-            host.Step(1f / 60f);
-        }
+        void Frame() => drive.Frame(1f / 60f);
         var r = FrameStats.Measure(Frame, warmup: 1200, samples: 3600);
         FrameStats.Print("free ride: frame with the car driving", r);
         host.Runtime.Input.SetKey(CityRide.Platform.Input.KeyCode.W, false);
@@ -68,8 +38,7 @@ public static class FreeRideBench
         game.OnMissionPointTriggered(dogPoint.mission!);
         game.OnBtnApplyMissionGui();
         // A fresh route from where the car stands, so it keeps driving rather than pushing at the last corner.
-        Plan();
-        leg = 0;
+        drive.Plan();
         var mission = FrameStats.Measure(Frame, warmup: 1200, samples: 2400);
         FrameStats.Print("free ride: frame with the car driving during the lost dog mission", mission);
         Directory.Delete(dir, true);

@@ -18,6 +18,8 @@ public static class Program
         if (which is "characters" or "all") CharacterBench.Run();
         if (which is "allocprobe") AllocProbe.Run();
         if (which is "trafficsoak") TrafficSoak.Run(args.Length > 1 && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out float m) ? m : 10f);
+        if (which is "trafficview") TrafficView.Run(args.Length > 1 && Enum.TryParse(args[1], true, out CityRide.Game.Traffic.TrafficLevel level) ? level : CityRide.Game.Traffic.TrafficLevel.Normal,
+            args.Length > 2 && float.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out float s) ? s : 120f);
         return 0;
     }
 }

@@ -152,9 +152,10 @@ internal static class ShaderSources
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
+    // No colour output at all: the map has no colour buffer, and a shader that writes none lets the rasteriser
+    // take its depth-only path.
     public const string DepthFragment = """
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { }
         """;
 
     public const string SkyVertex = """

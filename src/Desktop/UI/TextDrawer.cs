@@ -62,6 +62,9 @@ internal sealed class TextDrawer(FontLibrary fonts)
         float glyphScale = layout.PixelSize / Math.Max(1, face.BaseSize) * unit;
         var font = face.Font;
         float texW = font.Texture.Width, texH = font.Texture.Height;
+        // The atlas pads each glyph with transparent texels; a quad needs only what bilinear sampling reaches
+        // (a texel, more where the atlas is drawn smaller than 1:1). Every pixel of the rest is blended for nothing.
+        float pad = MathF.Min(font.GlyphPadding, 1 + MathF.Ceiling(face.BaseSize / MathF.Max(1, layout.PixelSize)));
         for (int li = 0; li < layout.Lines.Count; li++)
         {
             var (start, length, width) = layout.Lines[li];
@@ -77,7 +80,6 @@ internal sealed class TextDrawer(FontLibrary fonts)
                 {
                     var rec = GlyphRect(font, g);
                     var info = GlyphInfoAt(font, g);
-                    float pad = font.GlyphPadding;
                     // Glyph boxes are placed from the top of the line, Y down; local space is Y up.
                     float gx = x + (info.X - pad) * glyphScale;
                     float gyTop = lineTop - (info.Y - pad) * glyphScale;

@@ -55,12 +55,14 @@ public static class FreeRidePopulation
         var game = hud.Controller;
         Func<Vector3?> busyPlace = () => game.currentMission?.GetComponent<Mission>()?.ActivePoint;
         traffic.busyPlace = busyPlace;
+        traffic.onMission = () => game.currentMission != null;
         Pedestrians.PedestrianBuilder.Build(ctx, layout, traffic, car, cameraRig.GetComponent<Camera>()!, busyPlace);
         var wayfinding = Wayfinding.WayfindingHud.Build(ctx, hud, layout, car, traffic);
         Photo.PhotoModeBuilder.Build(cameraRig.GetComponent<VehicleCamera>()!, game.navigator, wayfinding.Chevrons.SceneObject);
         if (DemoTour.Requested) main.AddComponent<DemoTour>();
         if (DemoCrossing.Requested) main.AddComponent<DemoCrossing>();
         if (DemoLights.Requested) main.AddComponent<DemoLights>(d => d.traffic = traffic);
+        if (DemoBump.Requested) main.AddComponent<DemoBump>(d => d.traffic = traffic);
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
         if (DemoAerial.Requested) main.AddComponent<DemoAerial>();
     }

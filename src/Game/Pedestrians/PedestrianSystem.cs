@@ -29,6 +29,9 @@ public sealed class PedestrianSystem : Behaviour
     /// <summary>When the city first shows, people already stand about within this distance, in view or not.</summary>
     public const float FirstFill = 75f;
     private const float SpawnInterval = 0.25f;
+    private const int SpawnTries = 30;
+    /// <summary>How far on along the pavement a newcomer is judged by: where they will be a few seconds after appearing.</summary>
+    private const float Soon = 6f;
     private const float PersonHalfWidth = 0.6f;
 
     private SceneObject[] people = [];
@@ -122,28 +125,76 @@ public sealed class PedestrianSystem : Behaviour
     /// <summary>Tops the people up: once anywhere near the player as the city first shows, then one at a time out of view.</summary>
     private void Fill(in SpawnRing ring, bool first)
     {
-        int attempts = first ? 400 : 12;
-        var network = sim.Network;
-        for (int attempt = 0; attempt < attempts && sim.ActiveCount < Wanted; attempt++)
+        if (first)
         {
-            int edge = rng.Next(network.EdgeCount);
-            ref readonly var e = ref network.Edge(edge);
-            if (e.Zebra >= 0) continue;
-            float s = (float)rng.NextDouble() * e.Length;
-            int segment = 0;
-            var p = network.PointAt(edge, s, ref segment);
-            float d = Vector3.Distance(p with { Y = 0 }, ring.Player with { Y = 0 });
-            bool place = first ? d >= 6f && d <= FirstFill : d >= Inner && d <= Outer && !ring.Sees(p, PersonHalfWidth);
-            if (!place || !Clear(p)) continue;
-            int slot = FreeSlot();
-            if (slot < 0) return;
-            sim.Place(edge, s, slot);
-            people[slot].SetActive(true);
-            Place(slot);
-            animators[slot]?.SnapWeights();
-            if (!first) return;
+            for (int attempt = 0; attempt < 400 && sim.ActiveCount < Wanted; attempt++)
+            {
+                var (edge, s, p) = Candidate();
+                float d = Distance(p, ring.Player);
+                if (d >= 6f && d <= FirstFill && Clear(p)) Appear(edge, s);
+            }
         }
+        else if (sim.ActiveCount < Wanted && FindSpot(ring, out int edge, out float s)) Appear(edge, s);
+        else if (sim.ActiveCount >= Wanted) Recycle(ring);
     }
+
+    /// <summary>
+    /// With everyone out, someone the player has left behind goes, out of sight, to a pavement they will walk into
+    /// the view from, so the streets ahead stay peopled while the count stays whole.
+    /// </summary>
+    private void Recycle(in SpawnRing ring)
+    {
+        int behind = -1;
+        for (int i = 0; i < Wanted && behind < 0; i++)
+            if (sim[i].Active && sim[i].State == WalkState.Walk && ring.IsBehind(sim[i].Position, Inner) && !ring.Sees(sim[i].Position, PersonHalfWidth)) behind = i;
+        if (behind < 0 || !FindSpot(ring, out int edge, out float s)) return;
+        int segment = 0;
+        if (!ring.IsAhead(sim.Network.PointAt(edge, s + Soon, ref segment))) return;
+        Despawn(behind);
+        Appear(edge, s);
+    }
+
+    /// <summary>Of a handful of places on the pavements where someone may appear, the one whose way leads soonest into the view ahead.</summary>
+    private bool FindSpot(in SpawnRing ring, out int bestEdge, out float bestS)
+    {
+        (bestEdge, bestS) = (-1, 0f);
+        float best = float.MaxValue;
+        for (int attempt = 0; attempt < SpawnTries; attempt++)
+        {
+            var (edge, s, p) = Candidate();
+            if (edge < 0) continue;
+            float d = Distance(p, ring.Player);
+            if (d < Inner || d > Outer || ring.Sees(p, PersonHalfWidth) || !Clear(p)) continue;
+            int segment = 0;
+            float score = ring.FromAim(sim.Network.PointAt(edge, s + Soon, ref segment));
+            if (score < best) (best, bestEdge, bestS) = (score, edge, s);
+        }
+        return bestEdge >= 0;
+    }
+
+    /// <summary>A random place on a pavement (not on a zebra); edge -1 when the draw fell on one.</summary>
+    private (int Edge, float S, Vector3 At) Candidate()
+    {
+        var network = sim.Network;
+        int edge = rng.Next(network.EdgeCount);
+        ref readonly var e = ref network.Edge(edge);
+        if (e.Zebra >= 0) return (-1, 0, new Vector3(float.MaxValue));
+        float s = (float)rng.NextDouble() * e.Length;
+        int segment = 0;
+        return (edge, s, network.PointAt(edge, s, ref segment));
+    }
+
+    private void Appear(int edge, float s)
+    {
+        int slot = FreeSlot();
+        if (slot < 0) return;
+        sim.Place(edge, s, slot);
+        people[slot].SetActive(true);
+        Place(slot);
+        animators[slot]?.SnapWeights();
+    }
+
+    private static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     private bool Clear(Vector3 p)
     {

@@ -5,13 +5,19 @@ namespace CityRide.Game.Traffic;
 /// <summary>Where a car may appear or vanish: far enough from the player, out of the camera's sight (out of its view or behind a block), away from kept-clear places.</summary>
 public readonly struct SpawnRing
 {
-    public const float Inner = 60f, Outer = 130f, Vanish = 150f;
+    public const float Inner = 45f, Outer = 130f, Vanish = 150f;
     /// <summary>Half the horizontal angle counted as in view, a margin beyond the screen's edge included.</summary>
     public const float ViewHalfAngle = 65f;
     /// <summary>How near a kept-clear place no car appears.</summary>
     public const float ClearRadius = 25f;
 
-    public readonly Vector3 Player, Camera, CameraForward;
+    /// <summary>
+    /// Newcomers are placed as near as cover allows to this point ahead of the camera (round the corners of the
+    /// crossings the player is coming to), so they walk or drive into the view instead of far off behind it.
+    /// </summary>
+    public const float AimAhead = 55f;
+
+    public readonly Vector3 Player, Camera, CameraForward, Aim;
     public readonly float FarClip;
     public readonly SightCover? Cover;
 
@@ -23,6 +29,19 @@ public readonly struct SpawnRing
         (Player, Camera, FarClip, Cover) = (player, camera, farClip, cover);
         var f = cameraForward with { Y = 0 };
         CameraForward = f.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(f);
+        Aim = (Camera + CameraForward * AimAhead) with { Y = 0 };
+    }
+
+    /// <summary>How far a place on the ground is from <see cref="Aim"/>: the lower, the sooner it comes into view.</summary>
+    public float FromAim(Vector3 p) => Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(Aim.X, Aim.Z));
+
+    public bool IsAhead(Vector3 p) => Vector3.Dot((p - Camera) with { Y = 0 }, CameraForward) > 0;
+
+    /// <summary>Behind the camera and at least this far from the player: what is there the player is leaving behind.</summary>
+    public bool IsBehind(Vector3 p, float beyond)
+    {
+        var to = (p - Camera) with { Y = 0 };
+        return Vector3.Dot(to, CameraForward) < 0 && Vector3.DistanceSquared(p with { Y = 0 }, Player with { Y = 0 }) > beyond * beyond;
     }
 
     /// <summary>Whether a point on the ground could be on screen (walls and houses are not counted as cover).</summary>

@@ -24,8 +24,8 @@ public static class TrafficDensity
 
     public static int CarCount(TrafficLevel level) => level switch
     {
-        TrafficLevel.Light => 4,
-        TrafficLevel.Normal => 8,
+        TrafficLevel.Light => 6,
+        TrafficLevel.Normal => 10,
         TrafficLevel.Busy => MaxCars,
         _ => 0,
     };

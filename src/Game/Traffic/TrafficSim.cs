@@ -46,6 +46,15 @@ public sealed class TrafficSim
     /// <summary>Where the player's car is; the drivers brake for it. Null when there is none.</summary>
     public Vector3? Player { get; set; }
 
+    /// <summary>
+    /// The place ahead the player is looking at and the way the view faces, if known: a driver choosing its way on
+    /// at a crossing near there mostly takes the one going that way, so it drives on in front of the player instead
+    /// of straight off out of sight again.
+    /// </summary>
+    public (Vector3 Place, Vector3 Heading)? View { get; set; }
+    public const float ViewReach = 60f;
+    public const float ViewShare = 0.6f;
+
     /// <summary>People crossing the road; the drivers stop short of them. Null when there are none.</summary>
     public IRoadCrossers? Crossers { get; set; }
     /// <summary>Centre of a car to the edge of a crossing it stops for: half a car and a little room.</summary>
@@ -310,7 +319,20 @@ public sealed class TrafficSim
     private int PickOnwards(int lane)
     {
         var next = network.Onwards(lane);
-        return next.Length == 0 ? lane : next[random.Next(next.Length)];
+        if (next.Length == 0) return lane;
+        if (View is var (place, heading) && Vector3.DistanceSquared(network.Crossings[network.Lane(lane).To], place with { Y = 0 }) < ViewReach * ViewReach
+            && random.NextDouble() < ViewShare)
+        {
+            int best = -1;
+            float along = 0.5f;
+            foreach (int n in next)
+            {
+                float d = Vector3.Dot(network.Lane(n).Direction, heading);
+                if (d > along) (best, along) = (n, d);
+            }
+            if (best >= 0) return best;
+        }
+        return next[random.Next(next.Length)];
     }
 
     private void UpdatePose(TrafficAgent a)

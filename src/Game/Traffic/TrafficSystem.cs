@@ -26,12 +26,19 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     public TrafficLevel level = TrafficDensity.Default;
     /// <summary>Where a mission's stage is going on now (a checkpoint, a car point), if anywhere: kept clear of cars.</summary>
     public Func<Vector3?>? busyPlace;
+    /// <summary>Whether a mission is going on: the streets are then left to their own flow, not filled ahead of the player.</summary>
+    public Func<bool>? onMission;
 
     /// <summary>A car held up this long (by the player, or after a knock) is taken away once out of sight.</summary>
     public const float StuckSeconds = 5f;
     /// <summary>A car held up this long goes even in sight, so it can never block the player for good.</summary>
     public const float GiveUpSeconds = 25f;
-    private const float SpawnInterval = 0.4f;
+    private const float SpawnInterval = 0.25f;
+    private const int SpawnTries = 40;
+    /// <summary>A car behind the camera at least this far from the player is one the player has passed.</summary>
+    private const float LeftBehind = 25f;
+    /// <summary>How far on along its lane a newcomer is judged by: where it will be a few seconds after it appears.</summary>
+    private const float Soon = 30f;
     /// <summary>Cars appear at least this far short of the stop line ahead.</summary>
     public const float AppearShortOfLine = 12f;
 
@@ -45,6 +52,14 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     private readonly System.Random rng = new(29);
     private float spawnTimer;
     private float blink;
+    private Vector3 lastPlayer;
+    private float playerSpeed;
+
+    /// <summary>
+    /// The player's car is going along freely (not standing, and not on a mission, where town cars drawn into its
+    /// way would only stand between it and the checkpoints or the delivery), so the streets ahead are filled first.
+    /// </summary>
+    private bool Cruising => playerSpeed > 3f && sim.Clear.Place == null && onMission?.Invoke() != true;
 
     public int Wanted => TrafficDensity.CarCount(level);
 
@@ -116,6 +131,20 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     protected override void OnPhysicsStep()
     {
         sim.Player = player?.Position;
+        if (player != null)
+        {
+            var p = player.Position;
+            float step = Vector3.Distance(p with { Y = 0 }, lastPlayer with { Y = 0 }) / Clock.FixedStep;
+            playerSpeed += (MathF.Min(step, 50f) - playerSpeed) * 0.1f;
+            lastPlayer = p;
+        }
+        // Drawn towards the view only while the player drives on: round a parked car the streets keep their own flow.
+        if (camera != null && Cruising)
+        {
+            var ring = Ring();
+            sim.View = (ring.Aim, ring.CameraForward);
+        }
+        else sim.View = null;
         sim.Clear.Place = busyPlace?.Invoke();
         sim.Step(Clock.FixedStep);
         for (int i = 0; i < sim.Capacity; i++)
@@ -146,6 +175,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         {
             spawnTimer = SpawnInterval;
             if (sim.ActiveCount < Wanted) TrySpawn(ring);
+            else if (Cruising) Recycle(ring);
         }
         Lamps();
     }
@@ -159,17 +189,45 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
 
     private void TrySpawn(in SpawnRing ring)
     {
+        if (FindSpot(ring, out int lane, out float s)) Appear(lane, s, TrafficRules.Cruise * 0.6f);
+    }
+
+    /// <summary>
+    /// With every car out, one the player has left behind goes, out of sight, to a place it will drive into the
+    /// view from, so the streets ahead never run dry while the count stays whole.
+    /// </summary>
+    private void Recycle(in SpawnRing ring)
+    {
+        int behind = -1;
+        for (int i = 0; i < Wanted && behind < 0; i++)
+            if (sim[i].Active && ring.IsBehind(sim[i].Position, LeftBehind) && ring.MayVanishAt(sim[i].Position)) behind = i;
+        if (behind < 0 || !FindSpot(ring, out int lane, out float s) || !ring.IsAhead(sim.Network.PointOnLane(lane, s + Soon))) return;
+        Despawn(behind);
+        Appear(lane, s, TrafficRules.Cruise * 0.6f);
+    }
+
+    /// <summary>
+    /// Of a handful of places on the lanes where a car may appear, the one whose way leads soonest into the view
+    /// ahead: round a corner of the crossing the player comes to, rather than anywhere in the ring.
+    /// </summary>
+    private bool FindSpot(in SpawnRing ring, out int bestLane, out float bestS)
+    {
         var network = sim.Network;
-        for (int attempt = 0; attempt < 12; attempt++)
+        (bestLane, bestS) = (-1, 0f);
+        float best = float.MaxValue;
+        for (int attempt = 0; attempt < SpawnTries; attempt++)
         {
             int lane = rng.Next(network.LaneCount);
             // Not so near the end of the lane that it could not stop at the line.
             float s = MathF.Max(0, MathF.Min((float)rng.NextDouble() * network.Lane(lane).Length, network.Lane(lane).Length - TrafficSim.StopBack - AppearShortOfLine));
             var p = network.PointOnLane(lane, s);
             if (!ring.MayAppearAt(p) || !Clear(p)) continue;
-            Appear(lane, s, TrafficRules.Cruise * 0.6f);
-            return;
+            float score = ring.FromAim(network.PointOnLane(lane, s + Soon));
+            if (score < best) (best, bestLane, bestS) = (score, lane, s);
+            // Not filling ahead: the first place found will do.
+            if (!Cruising) break;
         }
+        return bestLane >= 0;
     }
 
     /// <summary>Puts a car of a free slot on a lane, wherever that is (the spawn ring's checks are the caller's); false when none is free.</summary>

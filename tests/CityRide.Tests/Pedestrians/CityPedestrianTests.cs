@@ -14,9 +14,9 @@ public class CityPedestrianTests
 
     [Theory]
     [InlineData(TrafficLevel.Off, 0)]
-    [InlineData(TrafficLevel.Light, 6)]
-    [InlineData(TrafficLevel.Normal, 12)]
-    [InlineData(TrafficLevel.Busy, 20)]
+    [InlineData(TrafficLevel.Light, 8)]
+    [InlineData(TrafficLevel.Normal, 18)]
+    [InlineData(TrafficLevel.Busy, 26)]
     public void AsManyPeopleWalkAsTheDensityAsksAndOffEmptiesTheStreetsAtOnce(TrafficLevel level, int people)
     {
         Assert.Equal(people, PedestrianDensity.PeopleCount(level));

@@ -83,6 +83,47 @@ public class CityTrafficTests
         Assert.True(appeared >= 8, $"only {appeared} cars appeared");
     }
 
+    [Fact]
+    public void DrivingAlongNoCarOrPersonAppearsInSight()
+    {
+        // Newcomers are aimed round the corners ahead of a moving camera: the riskiest case for popping into view.
+        using var drive = new CityDrive(h => TrafficDensity.Save(h.Prefs, TrafficLevel.Busy));
+        var host = drive.Host;
+        var traffic = host.FindFirst<TrafficSystem>()!;
+        var people = host.FindFirst<CityRide.Game.Pedestrians.PedestrianSystem>()!;
+        var camera = host.FindFirst<Camera>()!;
+        var carWas = new bool[traffic.sim.Capacity];
+        var personWas = new bool[people.sim.Capacity];
+        int cars = 0, persons = 0;
+        var goal = drive.Layout.Crossings.Select(c => c.Transform.Position).MaxBy(p => Vector3.Distance(p, drive.CarPosition));
+        drive.DriveTo(goal, () =>
+        {
+            var ring = new SpawnRing(traffic.player!.Position, camera.Transform.Position, camera.Transform.Forward, camera.FarClip, traffic.cover);
+            for (int i = 0; i < carWas.Length; i++)
+            {
+                var a = traffic.sim[i];
+                if (a.Active && !carWas[i])
+                {
+                    cars++;
+                    Assert.False(ring.Sees(a.Position, Footprint.HalfWidth), $"car {i} appeared in sight at {a.Position}");
+                }
+                carWas[i] = a.Active;
+            }
+            for (int i = 0; i < personWas.Length; i++)
+            {
+                var a = people.sim[i];
+                if (a.Active && !personWas[i] && host.Time > 1f)
+                {
+                    persons++;
+                    Assert.False(ring.Sees(a.Position, 0.3f), $"person {i} appeared in sight at {a.Position}");
+                }
+                personWas[i] = a.Active;
+            }
+            return false;
+        }, maxSeconds: 45f);
+        Assert.True(cars >= TrafficDensity.MaxCars && persons >= 10, $"only {cars} cars and {persons} people appeared");
+    }
+
     [Theory]
     [InlineData(0f, 0f, false)]
     [InlineData(0f, 50f, true)]
@@ -101,8 +142,8 @@ public class CityTrafficTests
 
     [Theory]
     [InlineData(TrafficLevel.Off, 0)]
-    [InlineData(TrafficLevel.Light, 4)]
-    [InlineData(TrafficLevel.Normal, 8)]
+    [InlineData(TrafficLevel.Light, 6)]
+    [InlineData(TrafficLevel.Normal, 10)]
     [InlineData(TrafficLevel.Busy, 12)]
     public void TheDensitySettingIsSavedAndReadBack(TrafficLevel level, int cars)
     {
@@ -129,7 +170,7 @@ public class CityTrafficTests
         var host = game.Host;
         host.RunFor(20f, 1f / 20);
         var traffic = host.FindFirst<TrafficSystem>()!;
-        Assert.Equal(8, traffic.sim.ActiveCount);
+        Assert.Equal(TrafficDensity.CarCount(TrafficLevel.Normal), traffic.sim.ActiveCount);
         traffic.SetLevel(TrafficLevel.Off);
         Assert.Equal(0, traffic.sim.ActiveCount);
         host.RunFor(5f, 1f / 20);
@@ -145,7 +186,7 @@ public class CityTrafficTests
         Assert.True(host.Click("HUD/SelectControl/Panel/Confirm"));
         host.RunFor(20f, 1f / 20);
         var traffic = host.FindFirst<TrafficSystem>()!;
-        Assert.Equal(8, traffic.sim.ActiveCount);
+        Assert.Equal(TrafficDensity.CarCount(TrafficLevel.Normal), traffic.sim.ActiveCount);
         Assert.True(host.Click("HUD/Pause"));
         var label = host.Find("HUD/PauseMenu/Panel/TrafficDensity/Label")!.GetComponent<CityRide.Platform.UI.Text>()!;
         Assert.Equal("NORMAL", label.Value);

@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace CityRide.Tests.Scenes;
+namespace CityRide.Game.Driving;
 
 /// <summary>
 /// Where a driver following a way along the streets aims: at the next corner while it is still far, then a few
 /// metres along the way from the car's place on it, so the car rounds each corner on the road instead of cutting
 /// over the pavement (and its posts) towards the point after it.
 /// </summary>
-internal sealed class RoadFollower(IReadOnlyList<Vector3> points)
+public sealed class RoadFollower(IReadOnlyList<Vector3> points)
 {
     private const float Ahead = 8f;
     private int leg;
