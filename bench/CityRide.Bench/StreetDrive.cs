@@ -114,13 +114,6 @@ public sealed class StreetDrive
         return false;
     }
 
-    /// <summary>The way runs down the middle of the road: keep to the right-hand lane, where the town cars expect a car.</summary>
-    private Vector3 InLane(Vector3 target)
-    {
-        var to = (target - Car.Transform.Position) with { Y = 0 };
-        return to.LengthSquared() < 1f ? target : target + Vector3.Normalize(TrafficNetwork.RightOf(to)) * TrafficNetwork.LaneOffset;
-    }
-
     public void Frame(float dt)
     {
         if (Glide is float glide)
@@ -143,7 +136,8 @@ public sealed class StreetDrive
             if (speed > 0.5f) driver.Stop();
             else driver.Release();
         }
-        else driver.DriveTowards(InLane(way.Target(Car.Transform.Position)));
+        // Down the middle of the road: aiming at the right-hand lane, the car cuts right-hand corners into the posts.
+        else driver.DriveTowards(way.Target(Car.Transform.Position));
         host.Step(dt);
     }
 }

@@ -66,6 +66,9 @@ internal sealed class SceneRenderer : IDisposable
     private int slice;
     private readonly List<DrawCommand> opaque = [];
     private readonly List<DrawCommand> transparent = [];
+    /// <summary>The renderers drawn on their own (not merged), kept from one tree walk or merge to the next.</summary>
+    private readonly List<RenderItem> loose = [];
+    private bool looseStale = true;
 
     public SceneRenderer(Action<string> log)
     {
@@ -112,6 +115,8 @@ internal sealed class SceneRenderer : IDisposable
         bounds.BeginFrame();
         Main.Clear();
         Shadow.Clear();
+        // A walk on a frame without a camera still changes who is drawn on their own.
+        looseStale |= scene.Changed;
         var cam = scene.Camera;
         if (cam == null)
         {
@@ -123,6 +128,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = CameraView.From(cam, screen);
         bool staticChanged = PrepareItems(runtime, scene, view);
         if (staticChanged) batcher.Update(scene.Renderers);
+        if (staticChanged || looseStale) FindLoose(scene.Renderers);
 
         var sun = scene.Sun;
         int quality = Math.Clamp(runtime.QualityLevel, QualityLevels.Low, QualityLevels.High);
@@ -195,6 +201,15 @@ internal sealed class SceneRenderer : IDisposable
             if (Cull(runtime, item, view, trusted: !walked)) InView++;
         }
         return staticChanged;
+    }
+
+    /// <summary>Most renderers are merged: the passes walk only the rest.</summary>
+    private void FindLoose(List<RenderItem> renderers)
+    {
+        looseStale = false;
+        loose.Clear();
+        foreach (var item in renderers)
+            if (!item.Batched) loose.Add(item);
     }
 
     /// <summary>Reads the renderer's mesh, material, pose and flags into its item; true when what the batcher merges changed.</summary>
@@ -279,9 +294,9 @@ internal sealed class SceneRenderer : IDisposable
         int most = scene.Known.Count + batcher.Chunks.Count;
         opaque.EnsureCapacity(most);
         transparent.EnsureCapacity(scene.Known.Count);
-        foreach (var item in scene.Renderers)
+        foreach (var item in loose)
         {
-            if (!item.VisibleNow || item.Batched || item.Drawn is not { Vertices.Length: > 0 } drawn) continue;
+            if (!item.VisibleNow || item.Drawn is not { Vertices.Length: > 0 } drawn) continue;
             item.Gpu = meshes.Get(drawn);
             var material = item.Renderer.SharedMaterial!;
             bool receive = shadows && item.Renderer.ReceiveShadows && shadowMap.Fit.Volume.IntersectsSphere(item.Center, item.Radius);
@@ -361,9 +376,9 @@ internal sealed class SceneRenderer : IDisposable
         // Only what lies across the map and can be seen, itself or by its shadow, is drawn; fronts only.
         var frustum = view.Frustum;
         Rlgl.SetCullFace(KeepClockwise);
-        foreach (var item in scene.Renderers)
+        foreach (var item in loose)
         {
-            if (item.Batched || !item.Renderer.CastShadows || item.Renderer.SharedMaterial is not { Transparent: false }) continue;
+            if (!item.Renderer.CastShadows || item.Renderer.SharedMaterial is not { Transparent: false }) continue;
             if (Caster(item) is not { Vertices.Length: > 0 } caster) continue;
             var r = new Vector3(item.Radius);
             if (!fit.Casts(frustum, item.Center - r, item.Center + r)) continue;

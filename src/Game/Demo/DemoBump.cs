@@ -12,8 +12,8 @@ namespace CityRide.Game.Demo;
 
 /// <summary>
 /// For pictures of a knock: a town car stands first at the red light of the lit crossing nearest the start, the
-/// player's car is put in the lane behind it and rolls into its tail, seen from beside the street; the town car dents, stands with its hazard
-/// lamps flashing, then drives on at the green. Switched on by CITYRIDE_DEMO=bump.
+/// player's car is put in the lane behind it and rolls into its tail, seen from beside the street; the town car
+/// dents, stands with its hazard lamps flashing, then drives on at the green. Switched on by CITYRIDE_DEMO=bump.
 /// </summary>
 public sealed class DemoBump : Behaviour
 {
@@ -84,8 +84,6 @@ public sealed class DemoBump : Behaviour
     /// <summary>Sets the crossing's lights so the lane's way has <see cref="RedLeft"/> seconds of red to come.</summary>
     private static void HoldRed(TrafficLights lights, int crossing, Vector3 heading)
     {
-        float greenAt = TrafficLights.IsNorthSouth(heading) ? 0 : TrafficLights.Half;
-        float shift = (greenAt - RedLeft - lights.PhaseTime(crossing)) % TrafficLights.Cycle;
-        lights.Time += shift < 0 ? shift + TrafficLights.Cycle : shift;
+        lights.AdvanceTo(crossing, (TrafficLights.IsNorthSouth(heading) ? 0 : TrafficLights.Half) - RedLeft);
     }
 }

@@ -64,8 +64,7 @@ public sealed class DemoLights : Behaviour
         if (lane < 0) return;
         bool northSouth = TrafficLights.IsNorthSouth(heading);
         float amberAt = TrafficLights.Green + (northSouth ? 0 : TrafficLights.Half);
-        float shift = (amberAt - 0.5f - lights.PhaseTime(crossing)) % TrafficLights.Cycle;
-        lights.Time += shift < 0 ? shift + TrafficLights.Cycle : shift;
+        lights.AdvanceTo(crossing, amberAt - 0.5f);
         float line = net.Lane(lane).Length - TrafficSim.StopBack;
         for (int k = 0; k < QueueLength; k++)
             traffic.Appear(lane, line - 6f - k * (TrafficRules.MinGap + 1.5f), 5f);

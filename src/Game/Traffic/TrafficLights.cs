@@ -50,6 +50,13 @@ public sealed class TrafficLights
 
     public void Step(float dt) => Time += dt;
 
+    /// <summary>Moves the clock on (never back) until a crossing's phase reads the given time.</summary>
+    public void AdvanceTo(int crossing, float phase)
+    {
+        float shift = (phase - PhaseTime(crossing)) % Cycle;
+        Time += shift < 0 ? shift + Cycle : shift;
+    }
+
     public bool HasLights(int crossing) => crossing >= 0 && crossing < lit.Length && lit[crossing];
 
     /// <summary>Seconds into the crossing's cycle: north-south green starts at 0, east-west green at <see cref="Half"/>.</summary>
