@@ -294,12 +294,15 @@ internal sealed class SceneRenderer : IDisposable
         int most = scene.Known.Count + batcher.Chunks.Count;
         opaque.EnsureCapacity(most);
         transparent.EnsureCapacity(scene.Known.Count);
+        // Copied once: both are structs read behind properties, a copy on every use.
+        var frustum = view.Frustum;
+        var receivers = shadowMap.Fit.Volume;
         foreach (var item in loose)
         {
             if (!item.VisibleNow || item.Drawn is not { Vertices.Length: > 0 } drawn) continue;
             item.Gpu = meshes.Get(drawn);
             var material = item.Renderer.SharedMaterial!;
-            bool receive = shadows && item.Renderer.ReceiveShadows && shadowMap.Fit.Volume.IntersectsSphere(item.Center, item.Radius);
+            bool receive = shadows && item.Renderer.ReceiveShadows && receivers.IntersectsSphere(item.Center, item.Radius);
             var shader = shaders.For(material.Shader, receive);
             float d = Vector3.Distance(item.Center, view.Position);
             // Back to front: the farthest first.
@@ -308,11 +311,11 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach (var chunk in batcher.Chunks)
         {
-            if ((view.CullingMask & (1 << (chunk.Layer & 31))) == 0 || !view.Frustum.IntersectsBox(chunk.Min, chunk.Max)) continue;
+            if ((view.CullingMask & (1 << (chunk.Layer & 31))) == 0 || !frustum.IntersectsBox(chunk.Min, chunk.Max)) continue;
             float nearest = Vector3.Distance(Vector3.Clamp(view.Position, chunk.Min, chunk.Max), view.Position);
             var fade = chunk.Lod is { } lod ? LevelFade(chunk, lod, view.Position, nearest) : Vector3.Zero;
             if (fade is not { } f) continue;
-            bool receive = shadows && chunk.ReceiveShadows && shadowMap.Fit.Volume.IntersectsBox(chunk.Min, chunk.Max);
+            bool receive = shadows && chunk.ReceiveShadows && receivers.IntersectsBox(chunk.Min, chunk.Max);
             var shader = f.Z != 0 ? shaders.Dithered(chunk.Material.Shader, receive) : shaders.For(chunk.Material.Shader, receive);
             var mid = Vector3.Distance((chunk.Min + chunk.Max) / 2, view.Position);
             opaque.Add(new DrawCommand(null, chunk, shader, Order(shader, chunk.Material, nearest, nearest + 0.001f * mid), f));
