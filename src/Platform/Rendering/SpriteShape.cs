@@ -37,24 +37,40 @@ public sealed class SpriteShape
         float nearest = float.MaxValue;
         var px = t.Pixels;
         for (int y = y0; y < y1; y++)
+        {
+            // A row's texels share their Y, so the outline's support along any direction is met at the row's first
+            // or last visible texel: only those two go through the directions.
+            int first = -1, last = -1;
+            float cy = y + 0.5f - r.Y;
+            float dy = MathF.Max(0, MathF.Abs(cy - centre.Y) - 0.5f);
             for (int x = x0; x < x1; x++)
             {
                 if (px[(y * t.Width + x) * 4 + 3] == 0) continue;
-                shape.Visible = true;
-                var c = new Vector2(x + 0.5f - r.X, y + 0.5f - r.Y);
-                for (int k = 0; k < Directions; k++)
-                {
-                    var n = Normals[k];
-                    // The texel's far corner in this direction, not its centre.
-                    float s = Vector2.Dot(c, n) + 0.5f * (MathF.Abs(n.X) + MathF.Abs(n.Y));
-                    if (s > shape.support[k]) shape.support[k] = s;
-                }
+                if (first < 0) first = x;
+                last = x;
                 // The texel's nearest point to the centre.
-                float dx = MathF.Max(0, MathF.Abs(c.X - centre.X) - 0.5f), dy = MathF.Max(0, MathF.Abs(c.Y - centre.Y) - 0.5f);
+                float dx = MathF.Max(0, MathF.Abs(x + 0.5f - r.X - centre.X) - 0.5f);
                 nearest = MathF.Min(nearest, dx * dx + dy * dy);
             }
+            if (first < 0) continue;
+            shape.Visible = true;
+            shape.Support(new Vector2(first + 0.5f - r.X, cy));
+            if (last != first) shape.Support(new Vector2(last + 0.5f - r.X, cy));
+        }
         shape.HoleRadius = shape.Visible ? MathF.Sqrt(nearest) : 0;
         return shape;
+    }
+
+    /// <summary>Widens the outline to take in the texel centred at <paramref name="c"/>.</summary>
+    private void Support(Vector2 c)
+    {
+        for (int k = 0; k < Directions; k++)
+        {
+            var n = Normals[k];
+            // The texel's far corner in this direction, not its centre.
+            float s = Vector2.Dot(c, n) + 0.5f * (MathF.Abs(n.X) + MathF.Abs(n.Y));
+            if (s > support[k]) support[k] = s;
+        }
     }
 
     /// <summary>
