@@ -180,7 +180,7 @@ public class AdCardTests
     {
         using var rig = new CardRig();
         rig.Host.RunFor(3f);
-        Assert.Equal(0, CityRide.Tests.UI.Allocations.Measure(120, () => rig.Host.Step()));
+        Assert.Equal(0, CityRide.Tests.UI.Allocations.SteadyState(120, () => rig.Host.Step()));
         rig.CardView.ShowRewardedVideo(HouseAds.All[0], _ => { });
         rig.Host.Step(70);
         // The label changes once a second; between changes the card allocates nothing.
