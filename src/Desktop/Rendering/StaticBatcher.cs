@@ -245,16 +245,38 @@ internal sealed class StaticBatcher : IDisposable
             var computed = hasNormals ? null : new Vector3[v.Length];
             if (computed != null) GpuMeshBuilder.FaceNormals(v, mesh.Triangles, computed);
             var n = computed ?? mesh.Normals;
-            for (int i = 0; i < v.Length; i++)
+            // Written in place rather than added one by one: every static vertex of the city passes through here
+            // in the first frame.
+            int count = v.Length;
+            CollectionsMarshal.SetCount(positions, first + count);
+            CollectionsMarshal.SetCount(normals, first + count);
+            CollectionsMarshal.SetCount(uvs, first + count);
+            var ps = CollectionsMarshal.AsSpan(positions).Slice(first, count);
+            var ns = CollectionsMarshal.AsSpan(normals).Slice(first, count);
+            var us = CollectionsMarshal.AsSpan(uvs).Slice(first, count);
+            var uv = mesh.Uv;
+            var min = Min;
+            var max = Max;
+            for (int i = 0; i < count; i++)
             {
                 var p = Vector3.Transform(v[i], world);
-                positions.Add(p);
-                Min = Vector3.Min(Min, p);
-                Max = Vector3.Max(Max, p);
+                ps[i] = p;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
                 var wn = Vector3.TransformNormal(n[i], normalMatrix);
-                normals.Add(wn.LengthSquared() > 1e-20f ? Vector3.Normalize(wn) : Vector3.UnitY);
-                uvs.Add(i < mesh.Uv.Length ? mesh.Uv[i] : Vector2.Zero);
-                if (withColors) colors.Add(mesh.Colors is { } c && c.Length == v.Length ? GpuMeshBuilder.Pack(c[i]) : uint.MaxValue);
+                ns[i] = wn.LengthSquared() > 1e-20f ? Vector3.Normalize(wn) : Vector3.UnitY;
+                us[i] = i < uv.Length ? uv[i] : Vector2.Zero;
+            }
+            Min = min;
+            Max = max;
+            if (withColors)
+            {
+                int at = colors.Count;
+                CollectionsMarshal.SetCount(colors, at + count);
+                var cs = CollectionsMarshal.AsSpan(colors).Slice(at, count);
+                if (mesh.Colors is { } c && c.Length == count)
+                    for (int i = 0; i < count; i++) cs[i] = GpuMeshBuilder.Pack(c[i]);
+                else cs.Fill(uint.MaxValue);
             }
             // A mirroring transform turns the winding over: put it back.
             bool flip = world.GetDeterminant() < 0;
