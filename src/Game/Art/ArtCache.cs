@@ -34,31 +34,29 @@ public sealed class ArtCache
     /// the time a scene asks for it. A piece asked for while it is being made is waited for; one not reached yet is
     /// made by the asker. One at a time keeps the peak memory of painting low.
     /// </summary>
-    public Task BuildAhead(Action<string> log)
+    public Task BuildAhead(Action<string> log) => Ahead("Art", log, () =>
     {
-        var work = Task.Factory.StartNew(() =>
-        {
-            foreach (var name in ArtCatalog.SpriteNames) Sprite(name);
-            foreach (var name in ArtCatalog.SoundNames) Sound(name);
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        work.ContinueWith(t => log($"Art failed to build ahead ({t.Exception!.InnerException?.GetType().Name}: " +
-            $"{t.Exception.InnerException?.Message})"), TaskContinuationOptions.OnlyOnFaulted);
-        return work;
-    }
+        foreach (var name in ArtCatalog.SpriteNames) Sprite(name);
+        foreach (var name in ArtCatalog.SoundNames) Sound(name);
+    });
 
     /// <summary>
     /// Starts the sounds on a worker of their own and returns at once: a scene that builds cars asks for several of
     /// them while its streets go up, before the thread of <see cref="BuildAhead"/> may have reached them. One at a
     /// time, as there, for the peak memory.
     /// </summary>
-    public void SoundsAhead(Action<string> log)
+    public void SoundsAhead(Action<string> log) => Ahead("Sounds", log, () =>
     {
-        var work = Task.Factory.StartNew(() =>
-        {
-            foreach (var name in ArtCatalog.SoundNames) Sound(name);
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        work.ContinueWith(t => log($"Sounds failed to build ahead ({t.Exception!.InnerException?.GetType().Name}: " +
+        foreach (var name in ArtCatalog.SoundNames) Sound(name);
+    });
+
+    // A thread of its own, not the pool's: the work runs for a while and must not hold up the pool's workers.
+    private static Task Ahead(string what, Action<string> log, Action build)
+    {
+        var work = Task.Factory.StartNew(build, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        work.ContinueWith(t => log($"{what} failed to build ahead ({t.Exception!.InnerException?.GetType().Name}: " +
             $"{t.Exception.InnerException?.Message})"), TaskContinuationOptions.OnlyOnFaulted);
+        return work;
     }
 
     /// <summary>Builds whatever is not cached yet, spread over the thread pool, and waits for all of it.</summary>
