@@ -10,7 +10,7 @@ public static class PedestrianDensity
     public static int PeopleCount(TrafficLevel level) => level switch
     {
         TrafficLevel.Light => 8,
-        TrafficLevel.Normal => 26,
+        TrafficLevel.Normal => 18,
         TrafficLevel.Busy => MaxPeople,
         _ => 0,
     };

@@ -324,15 +324,18 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
 
     private bool Clear(Vector3 p)
     {
+        // Cruising, the streets ahead are filled closely; otherwise newcomers keep well off the places missions use and off each other.
+        bool cruising = Cruising;
+        float spot = cruising ? SpawnRing.SpotClearRadius : SpawnRing.ClearRadius, room = cruising ? NewcomerRoom : SpawnRing.ClearRadius - 5f;
         foreach (var k in keepClear)
-            if (Near(p, k, SpawnRing.SpotClearRadius)) return false;
+            if (Near(p, k, spot)) return false;
         if (sim.Clear.Place is Vector3 busy && Near(p, busy, SpawnRing.ClearRadius)) return false;
         for (int i = 0; i < sim.Capacity; i++)
-            if (sim[i].Active && Near(p, sim[i].Position, NewcomerRoom)) return false;
+            if (sim[i].Active && Near(p, sim[i].Position, room)) return false;
         return true;
     }
 
-    /// <summary>A newcomer keeps this far from every car: out of the way of one turning, a queue's length behind one ahead.</summary>
+    /// <summary>A newcomer keeps this far from every car while cruising: out of the way of one turning, a queue's length behind one ahead.</summary>
     private const float NewcomerRoom = 12f;
 
     private static bool Near(Vector3 p, Vector3 place, float radius) =>

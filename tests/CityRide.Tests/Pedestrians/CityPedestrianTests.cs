@@ -15,7 +15,7 @@ public class CityPedestrianTests
     [Theory]
     [InlineData(TrafficLevel.Off, 0)]
     [InlineData(TrafficLevel.Light, 8)]
-    [InlineData(TrafficLevel.Normal, 26)]
+    [InlineData(TrafficLevel.Normal, 18)]
     [InlineData(TrafficLevel.Busy, 34)]
     public void AsManyPeopleWalkAsTheDensityAsksAndOffEmptiesTheStreetsAtOnce(TrafficLevel level, int people)
     {
