@@ -30,12 +30,13 @@ internal static class DesktopWindow
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             return "Window: no display (DISPLAY and WAYLAND_DISPLAY are unset); run under a desktop session or xvfb-run";
+        var icons = WindowIcon.PaintAhead();
         if (!Retry(X11Session.Connect))
             return $"Window: the {DisplayName} does not answer; run under a desktop session or xvfb-run";
         if (!Retry(() => TryInit(options, quality)))
             return $"Window: could not open a window with an OpenGL context on the {DisplayName} after {Attempts} tries";
         SetWindowMinSize(320, 240);
-        WindowIcon.Apply();
+        WindowIcon.Apply(icons);
         // Escape is a game key (back, pause), not a way out.
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) WindowControl.ToggleFullscreen();
