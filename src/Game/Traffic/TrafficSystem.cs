@@ -82,9 +82,11 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     }
 
     /// <summary>The car of a slot, made (inactive) from its template the first time.</summary>
-    public SceneObject Car(int slot)
+    public SceneObject Car(int slot) => cars[slot] ?? Make(slot);
+
+    // Apart from Car, so the closures' captures are not paid on every call.
+    private SceneObject Make(int slot)
     {
-        if (cars[slot] is { } made) return made;
         // A template is inactive, so the copy is too: it starts only when it appears.
         var car = Runtime.Instantiate(templates[slot], Transform);
         car.Name = "TrafficCar_" + slot;
@@ -92,6 +94,8 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         car.AddComponent<TrafficCarDamage>(d => d.pieces = [.. DentingPieces.Select(n => car.Transform.Find(n)?.SceneObject.GetComponent<MeshFilter>()).OfType<MeshFilter>()]).Prepare();
         AddWheels(car);
         bodies[slot] = car.GetComponent<Rigidbody>();
+        // Its body and box made now, so appearing builds nothing.
+        bodies[slot]?.Prepare();
         lamps[slot] = car.GetComponent<CarLights>();
         cars[slot] = car;
         return car;
@@ -111,7 +115,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
             w.wheels = [.. wheels.OfType<Transform>()];
             w.radius = MathF.Max(radius, 0.1f);
             w.wheelbase = MathF.Max(wheelbase, 1f);
-        });
+        }).Prepare();
     }
 
     /// <summary>Changes the density at once: surplus cars go where they stand.</summary>
