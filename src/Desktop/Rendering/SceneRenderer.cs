@@ -13,7 +13,7 @@ namespace CityRide.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view of the main camera: culls renderers (reporting visibility changes), batches static
-/// geometry, renders the sun's shadow map by quality level, the sky, opaque surfaces front to back and
+/// geometry, renders the sun's shadow map by quality level, opaque surfaces front to back, the sky behind them and
 /// transparent ones back to front.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -174,8 +174,6 @@ internal sealed class SceneRenderer : IDisposable
 
         var lighting = Lighting(cam, sun, view, sunForward);
         ClearBackground(ToRaylib(cam.ClearColor));
-        if (cam.DrawSky)
-            sky.Draw(view.RaylibViewProjection, screen, Rgb(cam.ClearColor), Rgb(cam.FogColor), lighting.SunDirection, lighting.SunColor);
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         BeginMode3D(view.RaylibCamera);
@@ -192,6 +190,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(KeepClockwise);
         Rlgl.DisableColorBlend();
         foreach (var c in opaque) Submit(c);
+        if (cam.DrawSky) DrawSky(cam, lighting, screen);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         foreach (var c in transparent) Submit(c);
@@ -380,6 +379,16 @@ internal sealed class SceneRenderer : IDisposable
         if (level > 0 && nearest < from + fadeIn) return new Vector3(from - fadeIn, from + fadeIn, -1f);
         if (fadeOut > 0 && far > to - fadeOut) return new Vector3(to - fadeOut, to + fadeOut, 1f);
         return Vector3.Zero;
+    }
+
+    /// <summary>The sky behind the opaque surfaces, through raylib's batch: the drawer's bindings are let go and taken up again.</summary>
+    private void DrawSky(Camera cam, in FrameLighting lighting, Vector2 screen)
+    {
+        drawer.End();
+        sky.Draw(view.RaylibViewProjection, screen, Rgb(cam.ClearColor), Rgb(cam.FogColor), lighting.SunDirection, lighting.SunColor);
+        Rlgl.SetCullFace(KeepClockwise);
+        drawer.Begin();
+        binder.BeginPass();
     }
 
     private void Submit(in DrawCommand c)

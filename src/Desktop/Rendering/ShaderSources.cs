@@ -169,15 +169,17 @@ internal static class ShaderSources
 
     public const string SkyVertex = """
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        uniform vec2 screenSize;
         uniform mat4 invViewProj;
         out vec3 vRay;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Screen pixels (top left origin) straight to the far plane, whatever the matrices: drawn after the
+            // opaque surfaces, only pixels nothing covers pass the depth test and are shaded.
+            vec2 ndc = vec2(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0);
+            gl_Position = vec4(ndc, 1.0, 1.0);
             // Points on the near and far planes are affine across the screen, so their difference, worked out at
             // the corners, interpolates to each pixel's exact view ray.
-            vec2 ndc = gl_Position.xy / gl_Position.w;
             vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
             vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
             vRay = b.xyz / b.w - a.xyz / a.w;
