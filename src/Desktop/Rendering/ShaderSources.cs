@@ -94,12 +94,15 @@ internal static class ShaderSources
             // texel. A constant count so the loops unroll; off the map the sampler clamps to its edge.
             float texel = 1.0 / shadowParams.x;
         #if SHADOW_TAPS == 2
-            // Two of the four taps, on one diagonal, the other diagonal on the neighbouring pixels. A bilinear tap
-            // is linear across its texel, so the pair across an edge averages to what the two taps along it give:
-            // the same tent, half the taps, and only a faint checker where a shadow is about a texel thin.
-            float flip = mod(floor(gl_FragCoord.x) + floor(gl_FragCoord.y), 2.0) * 2.0 - 1.0;
+            // Two of the four taps, on one diagonal; the pixel beside it in its row takes the other diagonal, and
+            // each adds half the difference the derivative shows between them: the whole tent for the two pixels,
+            // at half the taps. The pair's own sum alone would leave a checker in the penumbra, where the tent bends.
+            float side = mod(floor(gl_FragCoord.x), 2.0);
+            float flip = mod(side + floor(gl_FragCoord.y), 2.0) * 2.0 - 1.0;
             vec2 o = vec2(0.5, 0.5 * flip) * texel;
             float lit = 2.0 * (texture(shadowMap, vec3(p.xy + o, ref)) + texture(shadowMap, vec3(p.xy - o, ref)));
+            // dFdx is the right pixel's less the left's: signed by which this one is, it is the other's less ours.
+            lit += 0.5 * (1.0 - 2.0 * side) * dFdx(side) * dFdx(lit);
         #else
             vec2 first = p.xy - 0.5 * float(SHADOW_TAPS - 1) * texel;
             float lit = 0.0;
