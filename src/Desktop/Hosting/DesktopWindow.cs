@@ -60,8 +60,8 @@ internal static class DesktopWindow
         // Anti-aliasing can only be asked for when the window is made.
         if (quality >= QualityLevels.High) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
-        // raylib's own F12 capture (it cannot be switched off) writes into the folder that was current when the
-        // window opened: make that the data folder. Every path from the command line is absolute by now.
+        // Anything raylib writes by a bare file name lands in the folder that was current when the window opened:
+        // make that the data folder. Every path from the command line is absolute by now.
         try { Directory.SetCurrentDirectory(options.DataFolder); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         InitWindow(options.Width, options.Height, "CityRide");
