@@ -54,7 +54,7 @@ public sealed class TrafficSim
     /// </summary>
     public (Vector3 Eye, Vector3 Heading)? View { get; set; }
     public const float ViewReach = 60f;
-    public const float ViewShare = 0.6f, StreetShare = 0.95f;
+    public const float ViewShare = 0.6f, StreetShare = 0.8f;
     /// <summary>Crossing centres this near the line of sight are on the street ahead.</summary>
     public const float StreetHalfWidth = 7f;
 

@@ -220,7 +220,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
             if (behind < 0 && (ring.IsBehind(a.Position, LeftBehind) || !ring.IsNear(a.Position, OutOfView))) behind = i;
             else if (aside < 0 && Vector3.Distance(a.Position, ring.Player) > SpawnRing.Inner) aside = i;
         }
-        int go = behind >= 0 ? behind : feeding * 3 < Wanted * 2 ? aside : -1;
+        int go = behind >= 0 ? behind : feeding * 2 < Wanted ? aside : -1;
         if (go < 0 || !FindSpot(ring, out int lane, out float s)) return;
         // Only for a place better than where the car is: one leading into the street ahead, or at least ahead.
         bool feeds = LeadsIntoStreet(ring, lane, s);
