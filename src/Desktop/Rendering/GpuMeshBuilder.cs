@@ -85,6 +85,8 @@ internal static unsafe class GpuMeshBuilder
         ReadOnlySpan<uint> colors, ReadOnlySpan<int> triangles, bool dynamic)
     {
         int n = positions.Length;
+        // Only meshes that deform are rewritten in place, through raylib's streams.
+        if (!dynamic) return PackedMeshUpload.Upload(positions, normals, uvs, colors, triangles);
         var mesh = new RMesh(n, triangles.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -102,21 +104,8 @@ internal static unsafe class GpuMeshBuilder
         }
         var idx = mesh.IndicesAs<ushort>();
         for (int i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];
-        UploadMesh(ref mesh, dynamic);
-        if (!dynamic) DropCpuCopy(ref mesh);
+        UploadMesh(ref mesh, true);
         return mesh;
-    }
-
-    /// <summary>
-    /// A static mesh is never read back or updated: drop the CPU's copy of its vertex streams (UnloadMesh skips
-    /// nulls). The indices stay, as DrawMesh draws indexed only while the mesh still has them.
-    /// </summary>
-    private static void DropCpuCopy(ref RMesh mesh)
-    {
-        MemFree(mesh.Vertices); mesh.Vertices = null;
-        MemFree(mesh.Normals); mesh.Normals = null;
-        MemFree(mesh.TexCoords); mesh.TexCoords = null;
-        MemFree(mesh.Colors); mesh.Colors = null;
     }
 
     /// <summary>Smooth normals for meshes that came without any (clockwise fronts, left-handed).</summary>
