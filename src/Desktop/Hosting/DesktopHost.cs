@@ -121,47 +121,73 @@ public sealed class DesktopHost(DesktopOptions options)
         return QualityLevels.Medium;
     }
 
-    /// <summary>Runs frames until something ends the game; returns what did.</summary>
+    /// <summary>
+    /// Runs frames until something ends the game; returns what did. Each frame's picture is handed to GL's
+    /// rasteriser before the swap, and the next frame's input, update and render preparation run while software
+    /// GL is still filling it in; the swap then waits only for what is left. None of that draws, so every picture
+    /// is the one the frame would have shown without the overlap.
+    /// </summary>
     private string Loop(GameRuntime runtime, DesktopDisplay display, RaylibAudioBackend audio, ExitSignals signals, FrameStats stats,
         DesktopCapture capture)
     {
         var input = new InputPump(InputBindings.For(runtime));
         var keys = new KeyQueue();
         var frameTimer = new Stopwatch();
+        // raylib's frame timing (and its own F12 capture) live in EndDrawing, which this loop does not call.
+        var stepTimer = new Stopwatch();
         var loadGarbage = new LoadGarbage(runtime.Scenes.LoadCount);
         int frame = 0;
         Action<string> log = runtime.Log.Write;
-        while (true)
+        bool keyShot = false;
+
+        // Polls the window once, reads it into the game's input, runs the update that uses it and prepares its
+        // drawing; null when the game goes on, else why it ends (the frame drawn last is still presented).
+        string? Update()
         {
+            PollInputEvents();
             if (signals.Received is { } signal) return $"{signal} was received";
             if (X11Session.WindowError != 0) return $"the window was destroyed ({X11Session.WindowErrorName})";
             if (WindowShouldClose()) return "the window was closed";
             // Measured runs step a fixed 1/60 s so every run sees the same frames whatever the machine's speed.
-            float dt = options.FrameStats ? FixedStep : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
+            float dt = options.FrameStats ? FixedStep : Math.Clamp((float)stepTimer.Elapsed.TotalSeconds, 0f, MaxFrameTime);
+            stepTimer.Restart();
             keys.Drain();
             if (WindowControl.FullscreenRequested(keys)) WindowControl.ToggleFullscreen();
-            bool keyShot = WindowControl.ScreenshotRequested(keys);
+            keyShot = WindowControl.ScreenshotRequested(keys);
             input.Update(runtime.Input, keys, dt, display.ScreenSize);
             audio.Tick(dt);
-
-            BeginDrawing();
             frameTimer.Restart();
-            runtime.RunFrame(dt);
+            runtime.UpdateFrame(dt);
+            using (runtime.Enter()) display.Prepare(runtime);
+            frameTimer.Stop();
+            return null;
+        }
+
+        string? ending = Update();
+        while (ending == null)
+        {
+            BeginDrawing();
+            frameTimer.Start();
+            runtime.DrawFrame();
             frameTimer.Stop();
             frame++;
             bool done = frame == options.Frames;
             bool last = runtime.QuitRequested || done;
             capture.WriteDue(log);
             WriteScreenshots(log, frame, last, keyShot);
-            EndDrawing();
-            stats.FramePresented(frameTimer.ElapsedTicks);
+            long frameTicks = frameTimer.ElapsedTicks;
+            GlFlush.Now();
+            if (runtime.QuitRequested) ending = "the game asked to quit";
+            else if (done) ending = $"{frame} frames were run (--frames)";
+            else ending = Update();
+            SwapScreenBuffer();
+            stats.FramePresented(frameTicks);
             var main = display.MainPass;
             var shadow = display.ShadowPass;
             stats.Passes(main.DrawCalls, main.Triangles, shadow.DrawCalls, shadow.Triangles);
             loadGarbage.AfterFrame(runtime.Scenes.LoadCount);
-            if (runtime.QuitRequested) return "the game asked to quit";
-            if (done) return $"{frame} frames were run (--frames)";
         }
+        return ending;
     }
 
     private void WriteScreenshots(Action<string> log, int frame, bool last, bool keyShot)

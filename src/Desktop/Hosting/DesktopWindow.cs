@@ -30,12 +30,13 @@ internal static class DesktopWindow
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             return "Window: no display (DISPLAY and WAYLAND_DISPLAY are unset); run under a desktop session or xvfb-run";
+        var icons = WindowIcon.PaintAhead();
         if (!Retry(X11Session.Connect))
             return $"Window: the {DisplayName} does not answer; run under a desktop session or xvfb-run";
         if (!Retry(() => TryInit(options, quality)))
             return $"Window: could not open a window with an OpenGL context on the {DisplayName} after {Attempts} tries";
         SetWindowMinSize(320, 240);
-        WindowIcon.Apply();
+        WindowIcon.Apply(icons);
         // Escape is a game key (back, pause), not a way out.
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) WindowControl.ToggleFullscreen();
@@ -59,8 +60,8 @@ internal static class DesktopWindow
         // Anti-aliasing can only be asked for when the window is made.
         if (quality >= QualityLevels.High) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
-        // raylib's own F12 capture (it cannot be switched off) writes into the folder that was current when the
-        // window opened: make that the data folder. Every path from the command line is absolute by now.
+        // Anything raylib writes by a bare file name lands in the folder that was current when the window opened:
+        // make that the data folder. Every path from the command line is absolute by now.
         try { Directory.SetCurrentDirectory(options.DataFolder); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         InitWindow(options.Width, options.Height, "CityRide");

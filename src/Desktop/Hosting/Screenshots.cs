@@ -6,7 +6,7 @@ namespace CityRide.Desktop.Hosting;
 /// <summary>PNG screenshots of the frame being drawn, written where asked (raylib's own helper drops the folder).</summary>
 internal static class Screenshots
 {
-    /// <summary>Call after drawing and before EndDrawing, while the back buffer holds the frame.</summary>
+    /// <summary>Call after drawing and before the swap, while the back buffer holds the frame.</summary>
     public static bool Write(string path, Action<string> log)
     {
         try

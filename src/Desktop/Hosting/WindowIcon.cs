@@ -9,9 +9,12 @@ internal static unsafe class WindowIcon
 {
     private static readonly int[] WindowSizes = [16, 32, 48, 64, 128];
 
-    public static void Apply()
+    /// <summary>Paints the icons on a worker, so the window can open meanwhile.</summary>
+    public static Task<CityRide.Platform.Rendering.Texture[]> PaintAhead() => Task.Run(() => WindowSizes.Select(AppIcon.Render).ToArray());
+
+    public static void Apply(Task<CityRide.Platform.Rendering.Texture[]> painted)
     {
-        var textures = WindowSizes.Select(AppIcon.Render).ToArray();
+        var textures = painted.GetAwaiter().GetResult();
         var handles = textures.Select(t => System.Runtime.InteropServices.GCHandle.Alloc(t.Pixels,
             System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
         try

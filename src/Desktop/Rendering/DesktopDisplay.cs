@@ -11,6 +11,7 @@ public sealed class DesktopDisplay : IDisplayBackend, IDisposable
     private readonly SceneCollector collector = new();
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
+    private bool prepared;
 
     public DesktopDisplay(Action<string> log)
     {
@@ -37,11 +38,24 @@ public sealed class DesktopDisplay : IDisplayBackend, IDisposable
     /// <summary>One more piece of a 3D scene's first frame done ahead (while the scene is built); false when none is left.</summary>
     public bool PrepareAhead(int quality) => scene.PrepareAhead(quality);
 
+    /// <summary>
+    /// The part of <see cref="Draw"/> that draws nothing: gathering, culling and ordering. The host runs it right
+    /// after the frame's update, before the last picture is swapped in, so it overlaps GL still filling that in.
+    /// </summary>
+    public void Prepare(GameRuntime runtime)
+    {
+        if (Suppressed) return;
+        collector.Collect(runtime);
+        scene.Prepare(runtime, collector, ScreenSize);
+        prepared = true;
+    }
+
     public void Draw(GameRuntime runtime)
     {
         if (Suppressed) return;
         var size = ScreenSize;
-        collector.Collect(runtime);
+        if (!prepared) collector.Collect(runtime);
+        prepared = false;
         scene.Draw(runtime, collector, size);
         ui.Draw(collector.Canvases, size);
     }

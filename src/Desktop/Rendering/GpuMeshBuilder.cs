@@ -85,28 +85,37 @@ internal static unsafe class GpuMeshBuilder
         ReadOnlySpan<uint> colors, ReadOnlySpan<int> triangles, bool dynamic)
     {
         int n = positions.Length;
-        // Only meshes that deform are rewritten in place, through raylib's streams.
-        if (!dynamic) return PackedMeshUpload.Upload(positions, normals, uvs, colors, triangles);
-        var mesh = new RMesh(n, triangles.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
+        var mesh = Allocate(n, triangles.Length / 3, colors.Length == n);
         positions.CopyTo(mesh.VerticesAs<Vector3>());
         if (normals.Length == n) normals.CopyTo(mesh.NormalsAs<Vector3>());
         else FaceNormals(positions, triangles, mesh.NormalsAs<Vector3>());
         if (uvs.Length == n) uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
         else mesh.TexCoordsAs<Vector2>().Clear();
-        if (colors.Length == n)
-        {
-            mesh.AllocColors();
-            colors.CopyTo(mesh.ColorsAs<uint>());
-        }
+        if (colors.Length == n) colors.CopyTo(mesh.ColorsAs<uint>());
         var idx = mesh.IndicesAs<ushort>();
         for (int i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];
-        UploadMesh(ref mesh, true);
+        if (dynamic) UploadMesh(ref mesh, true);
+        else UploadStatic(ref mesh);
         return mesh;
     }
+
+    /// <summary>
+    /// A mesh's CPU streams, not yet uploaded: positions, normals, texture coordinates, 16-bit indices and, if
+    /// asked, colours. Only memory is allocated, so any thread may fill them.
+    /// </summary>
+    public static RMesh Allocate(int vertices, int triangles, bool colors)
+    {
+        var mesh = new RMesh(vertices, triangles);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        if (colors) mesh.AllocColors();
+        return mesh;
+    }
+
+    /// <summary>Uploads a mesh that never changes and frees its CPU streams (GL thread only).</summary>
+    public static void UploadStatic(ref RMesh mesh) => PackedMeshUpload.Upload(ref mesh);
 
     /// <summary>Smooth normals for meshes that came without any (clockwise fronts, left-handed).</summary>
     public static void FaceNormals(ReadOnlySpan<Vector3> p, ReadOnlySpan<int> tris, Span<Vector3> normals)

@@ -69,6 +69,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The renderers drawn on their own (not merged), kept from one tree walk or merge to the next.</summary>
     private readonly List<RenderItem> loose = [];
     private bool looseStale = true;
+    // What Prepare worked out for the frame Draw draws next.
+    private bool prepared, shadows;
+    private Camera? camera;
+    private Light? sun;
+    private CameraView view;
+    private Vector3 sunForward;
+    private ShadowFit fit;
 
     public SceneRenderer(Action<string> log)
     {
@@ -104,8 +111,14 @@ internal sealed class SceneRenderer : IDisposable
         return shaders.CompileNext(shadows);
     }
 
-    public void Draw(GameRuntime runtime, SceneCollector scene, Vector2 screen)
+    /// <summary>
+    /// Works out the frame without drawing: levels, culling (reporting visibility changes), merges, the shadow
+    /// map's placement and the draw order. The host runs it ahead, while GL still fills in the last picture;
+    /// <see cref="Draw"/> does it itself when it was not.
+    /// </summary>
+    public void Prepare(GameRuntime runtime, SceneCollector scene, Vector2 screen)
     {
+        prepared = true;
         textures.BeginFrame();
         if (meshes.PruneDue)
             foreach (var known in scene.Known)
@@ -113,35 +126,51 @@ internal sealed class SceneRenderer : IDisposable
         meshes.BeginFrame();
         if (scene.NewScene.Count > 0 || scene.NewSceneTextures.Count > 0) GpuWarmUp.Run(scene, meshes, textures);
         bounds.BeginFrame();
-        Main.Clear();
-        Shadow.Clear();
         // A walk on a frame without a camera still changes who is drawn on their own.
         looseStale |= scene.Changed;
-        var cam = scene.Camera;
-        if (cam == null)
+        camera = scene.Camera;
+        if (camera == null)
         {
-            ClearBackground(Raylib_cs.Color.Black);
             foreach (var item in scene.Renderers) Report(runtime, item, false);
             return;
         }
 
-        var view = CameraView.From(cam, screen);
+        view = CameraView.From(camera, screen);
         bool staticChanged = PrepareItems(runtime, scene, view);
         if (staticChanged) batcher.Update(scene.Renderers);
         if (staticChanged || looseStale) FindLoose(scene.Renderers);
 
-        var sun = scene.Sun;
+        sun = scene.Sun;
         int quality = Math.Clamp(runtime.QualityLevel, QualityLevels.Low, QualityLevels.High);
         bool high = quality == QualityLevels.High;
         shaders.ShadowTaps = high ? 3 : 2;
-        bool shadows = quality >= QualityLevels.Medium && sun is { Shadows: true } && shaders.For(ShaderKind.Lit, true).IsValid;
-        var sunForward = sun != null ? sun.Transform.Forward : new Vector3(0.3f, -1f, 0.4f);
+        shadows = quality >= QualityLevels.Medium && sun is { Shadows: true } && shaders.For(ShaderKind.Lit, true).IsValid;
+        sunForward = sun != null ? sun.Transform.Forward : new Vector3(0.3f, -1f, 0.4f);
         if (shadows)
         {
             shadowMap.Ensure(high ? 2048 : 1024);
             shadows = shadowMap.IsValid;
-            if (shadows) RenderShadowMap(scene, view, sunForward, high ? HighShadowReach : ShadowReachMetres);
+            if (shadows)
+                fit = ShadowFit.Fit(view.Position, view.Forward, view.FieldOfView, view.Aspect, high ? HighShadowReach : ShadowReachMetres,
+                    sunForward, shadowMap.Size);
         }
+        SortCommands(scene, view, shadows);
+    }
+
+    /// <summary>Draws the frame <see cref="Prepare"/> worked out.</summary>
+    public void Draw(GameRuntime runtime, SceneCollector scene, Vector2 screen)
+    {
+        if (!prepared) Prepare(runtime, scene, screen);
+        prepared = false;
+        // Counted here, not in Prepare: the last frame's counts are read after the next one is prepared.
+        Main.Clear();
+        Shadow.Clear();
+        if (camera is not { } cam)
+        {
+            ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        if (shadows) RenderShadowMap();
 
         var lighting = Lighting(cam, sun, view, sunForward);
         ClearBackground(ToRaylib(cam.ClearColor));
@@ -159,7 +188,6 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
         binder.BeginPass();
-        SortCommands(scene, view, shadows);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(KeepClockwise);
         Rlgl.DisableColorBlend();
@@ -296,7 +324,7 @@ internal sealed class SceneRenderer : IDisposable
         transparent.EnsureCapacity(scene.Known.Count);
         // Copied once: both are structs read behind properties, a copy on every use.
         var frustum = view.Frustum;
-        var receivers = shadowMap.Fit.Volume;
+        var receivers = fit.Volume;
         foreach (var item in loose)
         {
             if (!item.VisibleNow || item.Drawn is not { Vertices.Length: > 0 } drawn) continue;
@@ -371,9 +399,8 @@ internal sealed class SceneRenderer : IDisposable
         if (item.Mirrored) Rlgl.SetCullFace(KeepClockwise);
     }
 
-    private void RenderShadowMap(SceneCollector scene, in CameraView view, Vector3 sunForward, float reach)
+    private void RenderShadowMap()
     {
-        var fit = ShadowFit.Fit(view.Position, view.Forward, view.FieldOfView, view.Aspect, reach, sunForward, shadowMap.Size);
         shadowMap.Begin(fit);
         drawer.Begin();
         // Only what lies across the map and can be seen, itself or by its shadow, is drawn; fronts only.

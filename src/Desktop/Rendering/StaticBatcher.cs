@@ -102,36 +102,72 @@ internal sealed class StaticBatcher : IDisposable
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(item);
         }
-        var merger = new ChunkMerger();
+        // Every level's chunks are merged first (their outcome decides which casters can share them), then the casters.
+        var plans = new List<GroupPlan>(groups.Count);
+        var drawn = new List<ChunkMerge>();
         foreach (var (key, list) in groups)
         {
-            bool colours = list.Any(i => i.Mesh!.Colors is { } c && c.Length == i.Mesh.Vertices.Length);
-            var lod = list[0].Mesh!.Lod;
-            StaticChunk Chunk(int level) =>
-                new() { Material = key.Item1, CastShadows = key.Item2, ReceiveShadows = key.Item3, Layer = key.Item4, Lod = lod, Level = level };
-            // The wide cells of the level the members cast, kept by cell so the shadow pass may share them.
-            var wide = new Dictionary<(int, int), StaticChunk>();
-            int castLevel = lod == null ? 0 : LightestLevel(list, lod);
-            for (int level = 0; level < (lod?.Count ?? 1); level++)
+            var plan = new GroupPlan(key, list);
+            for (int level = 0; level < (plan.Lod?.Count ?? 1); level++)
             {
-                float cell = CellFor(lod, level);
+                float cell = CellFor(plan.Lod, level);
                 foreach (var (at, cellMembers) in ByCell(list, cell))
                 {
-                    var chunk = Chunk(level);
-                    if (!Merge(merger, cellMembers, colours, i => Form(i, level), chunk)) continue;
-                    Chunks.Add(chunk);
-                    if (level == castLevel && cell == CellSize) wide[at] = chunk;
+                    int l = level;
+                    var merge = new ChunkMerge(plan.Chunk(level), cellMembers, plan.Colours, i => Form(i, l));
+                    plan.Levels.Add((merge, cell == CellSize && level == plan.CastLevel ? at : null));
+                    drawn.Add(merge);
                 }
             }
-            if (!key.Item2 || lod is { CastsShadow: false }) continue;
-            bool shared = list.All(i => ReferenceEquals(Caster(i), Form(i, castLevel)));
-            foreach (var (at, cellMembers) in ByCell(list, CellSize))
+            plans.Add(plan);
+        }
+        ChunkMerge.Run(drawn, uploads);
+
+        var casters = new List<ChunkMerge>();
+        foreach (var plan in plans)
+        {
+            var wide = new Dictionary<(int, int), StaticChunk>();
+            foreach (var (merge, at) in plan.Levels)
             {
-                if (shared && wide.TryGetValue(at, out var drawn)) { Casters.Add(drawn); continue; }
-                var chunk = Chunk(0);
-                if (Merge(merger, cellMembers, colours, Caster, chunk)) Casters.Add(chunk);
+                if (!merge.Drawn) continue;
+                Chunks.Add(merge.Chunk);
+                if (at is { } cellAt) wide[cellAt] = merge.Chunk;
+            }
+            var (_, castShadows, _, _, _) = plan.Key;
+            if (!castShadows || plan.Lod is { CastsShadow: false }) continue;
+            bool shared = plan.Members.All(i => ReferenceEquals(Caster(i), Form(i, plan.CastLevel)));
+            foreach (var (at, cellMembers) in ByCell(plan.Members, CellSize))
+            {
+                if (shared && wide.TryGetValue(at, out var chunk)) { plan.Casters.Add((chunk, null)); continue; }
+                var merge = new ChunkMerge(plan.Chunk(0), cellMembers, plan.Colours, Caster);
+                plan.Casters.Add((null, merge));
+                casters.Add(merge);
             }
         }
+        ChunkMerge.Run(casters, uploads);
+        foreach (var plan in plans)
+            foreach (var (shared, merge) in plan.Casters)
+                if (shared != null) Casters.Add(shared);
+                else if (merge!.Drawn) Casters.Add(merge.Chunk);
+    }
+
+    /// <summary>One group of members (material, flags, levels) and the chunks planned for it, in the order they are kept.</summary>
+    private sealed class GroupPlan((Material, bool, bool, int, (int, float, float, float, bool)) key, List<RenderItem> members)
+    {
+        public readonly (Material, bool, bool, int, (int, float, float, float, bool)) Key = key;
+        public readonly List<RenderItem> Members = members;
+        public readonly MeshLod? Lod = members[0].Mesh!.Lod;
+        public readonly bool Colours = members.Any(i => i.Mesh!.Colors is { } c && c.Length == i.Mesh.Vertices.Length);
+        public readonly int CastLevel = members[0].Mesh!.Lod is { } lod ? LightestLevel(members, lod) : 0;
+        /// <summary>Each level's chunks; a cell is given for those the shadow pass may share.</summary>
+        public readonly List<(ChunkMerge Merge, (int, int)? SharedCell)> Levels = [];
+        /// <summary>Each cell's caster: a level's chunk it shares, or its own merge.</summary>
+        public readonly List<(StaticChunk? Shared, ChunkMerge? Merge)> Casters = [];
+
+        public StaticChunk Chunk(int level) => new()
+        {
+            Material = Key.Item1, CastShadows = Key.Item2, ReceiveShadows = Key.Item3, Layer = Key.Item4, Lod = Lod, Level = level,
+        };
     }
 
     private static Mesh? Form(RenderItem item, int level) => item.Mesh!.Lod is { } l ? l.MeshAt(level, item.Mesh) : item.Mesh;
@@ -169,39 +205,6 @@ internal sealed class StaticBatcher : IDisposable
         return mesh;
     }
 
-    /// <summary>Merges the chosen mesh of every member into the chunk's parts and box; false when nothing was drawn.</summary>
-    private bool Merge(ChunkMerger merger, List<RenderItem> list, bool colours, Func<RenderItem, Mesh?> pick, StaticChunk chunk)
-    {
-        var parts = chunk.Parts;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        merger.Reset(colours);
-        foreach (var item in list)
-        {
-            if (pick(item) is not { } mesh || mesh.Vertices.Length == 0 || mesh.Vertices.Length > GpuMeshBuilder.MaxVertices) continue;
-            if (merger.VertexCount + mesh.Vertices.Length > GpuMeshBuilder.MaxVertices)
-            {
-                Flush();
-                merger.Reset(colours);
-            }
-            merger.Add(mesh, item.Renderer.Transform.LocalToWorld);
-        }
-        Flush();
-        chunk.Min = min;
-        chunk.Max = max;
-        if (parts.Count == 0) return false;
-        uploads.Add(parts);
-        return true;
-
-        void Flush()
-        {
-            if (merger.VertexCount == 0) return;
-            parts.AddRange(merger.Upload());
-            min = Vector3.Min(min, merger.Min);
-            max = Vector3.Max(max, merger.Max);
-        }
-    }
-
     private void ReleaseChunks()
     {
         foreach (var parts in uploads)
@@ -212,85 +215,4 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     public void Dispose() => ReleaseChunks();
-
-    /// <summary>Accumulates meshes baked into world space.</summary>
-    private sealed class ChunkMerger
-    {
-        private readonly List<Vector3> positions = [];
-        private readonly List<Vector3> normals = [];
-        private readonly List<Vector2> uvs = [];
-        private readonly List<uint> colors = [];
-        private readonly List<int> triangles = [];
-        private bool withColors;
-
-        public int VertexCount => positions.Count;
-        public Vector3 Min { get; private set; }
-        public Vector3 Max { get; private set; }
-
-        public void Reset(bool colours)
-        {
-            positions.Clear(); normals.Clear(); uvs.Clear(); colors.Clear(); triangles.Clear();
-            withColors = colours;
-            Min = new Vector3(float.MaxValue);
-            Max = new Vector3(float.MinValue);
-        }
-
-        public void Add(Mesh mesh, Matrix4x4 world)
-        {
-            int first = positions.Count;
-            var v = mesh.Vertices;
-            Matrix4x4.Invert(world, out var inv);
-            var normalMatrix = Matrix4x4.Transpose(inv);
-            bool hasNormals = mesh.Normals.Length == v.Length;
-            var computed = hasNormals ? null : new Vector3[v.Length];
-            if (computed != null) GpuMeshBuilder.FaceNormals(v, mesh.Triangles, computed);
-            var n = computed ?? mesh.Normals;
-            // Written in place rather than added one by one: every static vertex of the city passes through here
-            // in the first frame.
-            int count = v.Length;
-            CollectionsMarshal.SetCount(positions, first + count);
-            CollectionsMarshal.SetCount(normals, first + count);
-            CollectionsMarshal.SetCount(uvs, first + count);
-            var ps = CollectionsMarshal.AsSpan(positions).Slice(first, count);
-            var ns = CollectionsMarshal.AsSpan(normals).Slice(first, count);
-            var us = CollectionsMarshal.AsSpan(uvs).Slice(first, count);
-            var uv = mesh.Uv;
-            var min = Min;
-            var max = Max;
-            for (int i = 0; i < count; i++)
-            {
-                var p = Vector3.Transform(v[i], world);
-                ps[i] = p;
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-                var wn = Vector3.TransformNormal(n[i], normalMatrix);
-                ns[i] = wn.LengthSquared() > 1e-20f ? Vector3.Normalize(wn) : Vector3.UnitY;
-                us[i] = i < uv.Length ? uv[i] : Vector2.Zero;
-            }
-            Min = min;
-            Max = max;
-            if (withColors)
-            {
-                int at = colors.Count;
-                CollectionsMarshal.SetCount(colors, at + count);
-                var cs = CollectionsMarshal.AsSpan(colors).Slice(at, count);
-                if (mesh.Colors is { } c && c.Length == count)
-                    for (int i = 0; i < count; i++) cs[i] = GpuMeshBuilder.Pack(c[i]);
-                else cs.Fill(uint.MaxValue);
-            }
-            // A mirroring transform turns the winding over: put it back.
-            bool flip = world.GetDeterminant() < 0;
-            var t = mesh.Triangles;
-            for (int i = 0; i + 2 < t.Length; i += 3)
-            {
-                if ((uint)t[i] >= v.Length || (uint)t[i + 1] >= v.Length || (uint)t[i + 2] >= v.Length) continue;
-                triangles.Add(first + t[i]);
-                triangles.Add(first + (flip ? t[i + 2] : t[i + 1]));
-                triangles.Add(first + (flip ? t[i + 1] : t[i + 2]));
-            }
-        }
-
-        public List<RMesh> Upload() => GpuMeshBuilder.Build(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals),
-            CollectionsMarshal.AsSpan(uvs), withColors ? CollectionsMarshal.AsSpan(colors) : [], CollectionsMarshal.AsSpan(triangles), false);
-    }
 }

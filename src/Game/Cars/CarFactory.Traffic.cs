@@ -18,7 +18,8 @@ public static partial class CarFactory
         var design = CarDesigns.Get(index);
         var m = CarMeshSet.For(design.Model.Index);
         var root = SceneObject.CreateTemplate("traffic" + design.Model.Index);
-        root.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.Mass = 1200f; });
+        // Moved, never stopped: a sweep would only cost time (and a first one allocates in the physics library).
+        root.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.Mass = 1200f; r.ContinuousCollision = false; });
         var bounds = m.Hull.Bounds;
         root.AddComponent<BoxCollider>(c => { c.Center = bounds.Center; c.Size = bounds.Size; });
         BodyPieces(root, m, paint);

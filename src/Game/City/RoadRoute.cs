@@ -163,7 +163,10 @@ public static class RoadRoute
         CityCrossing bestA = crossings[0], bestB = crossings[0];
         var foot = crossings[0].Transform.Position;
         float bestDistance = float.MaxValue;
-        foreach (var a in crossings)
+        // By index: a foreach over the interface would box its enumerator on every plan.
+        for (int i = 0; i < crossings.Count; i++)
+        {
+            var a = crossings[i];
             foreach (var b in a.neighbours)
             {
                 var pa = a.Transform.Position;
@@ -174,6 +177,7 @@ public static class RoadRoute
                 if (d >= bestDistance) continue;
                 (bestDistance, bestA, bestB, foot) = (d, a, b, p);
             }
+        }
         return (bestA, bestB, foot);
     }
 }

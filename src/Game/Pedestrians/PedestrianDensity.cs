@@ -5,7 +5,7 @@ namespace CityRide.Game.Pedestrians;
 /// <summary>How many people walk around the player: the traffic density setting decides, for cars and people alike.</summary>
 public static class PedestrianDensity
 {
-    public const int MaxPeople = 26;
+    public const int MaxPeople = 34;
 
     public static int PeopleCount(TrafficLevel level) => level switch
     {

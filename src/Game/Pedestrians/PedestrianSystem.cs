@@ -33,6 +33,12 @@ public sealed class PedestrianSystem : Behaviour
     /// <summary>How far on along the pavement a newcomer is judged by: where they will be a few seconds after appearing.</summary>
     private const float Soon = 6f;
     private const float PersonHalfWidth = 0.6f;
+    /// <summary>Pavement corners this near the line of sight are on the street ahead (the far pavement and the zebras included).</summary>
+    private const float StreetHalfWidth = 10f;
+    /// <summary>Newcomers round a corner ahead are put this far apart, up to this far short of it: a few seconds' walk.</summary>
+    private const float CornerStep = 3f, CornerReach = 16f;
+    /// <summary>Farther than this from the player someone is lost in the haze.</summary>
+    private const float OutOfView = 75f;
 
     private SceneObject[] people = [];
     private CharacterAnimator?[] animators = [];
@@ -145,8 +151,10 @@ public sealed class PedestrianSystem : Behaviour
     private void Recycle(in SpawnRing ring)
     {
         int behind = -1;
+        // Passed, or too far off to be made out.
         for (int i = 0; i < Wanted && behind < 0; i++)
-            if (sim[i].Active && sim[i].State == WalkState.Walk && ring.IsBehind(sim[i].Position, Inner) && !ring.Sees(sim[i].Position, PersonHalfWidth)) behind = i;
+            if (sim[i].Active && sim[i].State == WalkState.Walk && (ring.IsBehind(sim[i].Position, Inner) || !ring.IsNear(sim[i].Position, OutOfView))
+                && !ring.Sees(sim[i].Position, PersonHalfWidth)) behind = i;
         if (behind < 0 || !FindSpot(ring, out int edge, out float s)) return;
         int segment = 0;
         if (!ring.IsAhead(sim.Network.PointAt(edge, s + Soon, ref segment))) return;
@@ -154,17 +162,33 @@ public sealed class PedestrianSystem : Behaviour
         Appear(edge, s);
     }
 
-    /// <summary>Of a handful of places on the pavements where someone may appear, the one whose way leads soonest into the view ahead.</summary>
+    /// <summary>
+    /// Of the places on the pavements where someone may appear, the one whose way leads soonest into the view
+    /// ahead: just round the corner of a crossing of the street the player looks down, else near the place ahead
+    /// the player looks at.
+    /// </summary>
     private bool FindSpot(in SpawnRing ring, out int bestEdge, out float bestS)
     {
         (bestEdge, bestS) = (-1, 0f);
         float best = float.MaxValue;
+        var network = sim.Network;
+        for (int edge = 0; edge < network.EdgeCount; edge++)
+        {
+            ref readonly var e = ref network.Edge(edge);
+            if (e.Zebra >= 0 || !ring.OnStreetAhead(network.Node(e.To), StreetHalfWidth)) continue;
+            for (float back = CornerStep; back < CornerReach && back < e.Length; back += CornerStep)
+            {
+                int segment = 0;
+                var p = network.PointAt(edge, e.Length - back, ref segment);
+                if (back < best && Fits(ring, p)) (best, bestEdge, bestS) = (back, edge, e.Length - back);
+            }
+        }
+        if (bestEdge >= 0) return true;
         for (int attempt = 0; attempt < SpawnTries; attempt++)
         {
             var (edge, s, p) = Candidate();
             if (edge < 0) continue;
-            float d = Distance(p, ring.Player);
-            if (d < Inner || d > Outer || ring.Sees(p, PersonHalfWidth) || !Clear(p)) continue;
+            if (!Fits(ring, p)) continue;
             int segment = 0;
             float score = ring.FromAim(sim.Network.PointAt(edge, s + Soon, ref segment));
             if (score < best) (best, bestEdge, bestS) = (score, edge, s);
@@ -182,6 +206,12 @@ public sealed class PedestrianSystem : Behaviour
         float s = (float)rng.NextDouble() * e.Length;
         int segment = 0;
         return (edge, s, network.PointAt(edge, s, ref segment));
+    }
+
+    private bool Fits(in SpawnRing ring, Vector3 p)
+    {
+        float d = Distance(p, ring.Player);
+        return d >= Inner && d <= Outer && !ring.Sees(p, PersonHalfWidth) && Clear(p);
     }
 
     private void Appear(int edge, float s)

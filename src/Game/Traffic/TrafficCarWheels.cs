@@ -25,7 +25,17 @@ public sealed class TrafficCarWheels : Behaviour
     public float Roll => roll;
     public float Steer => steer;
 
-    protected override void OnStarted() => rest = [.. wheels.Select(w => w.LocalRotation)];
+    /// <summary>Takes the wheels' rest poses now, while the car is made, so its first appearance allocates nothing.</summary>
+    public void Prepare()
+    {
+        rest = new Quaternion[wheels.Length];
+        for (int i = 0; i < wheels.Length; i++) rest[i] = wheels[i].LocalRotation;
+    }
+
+    protected override void OnStarted()
+    {
+        if (rest.Length != wheels.Length) Prepare();
+    }
 
     protected override void OnEnabled() => seen = false;
 

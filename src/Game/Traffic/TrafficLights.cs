@@ -67,16 +67,19 @@ public sealed class TrafficLights
     }
 
     /// <summary>What the cars heading one way on an axis see; an unlit crossing shows green (it has its own right of way).</summary>
-    public SignalAspect Aspect(int crossing, bool northSouth)
+    public SignalAspect Aspect(int crossing, bool northSouth, float after = 0)
     {
         if (!HasLights(crossing)) return SignalAspect.Green;
-        float t = PhaseTime(crossing) - (northSouth ? 0 : Half);
+        float t = (PhaseTime(crossing) + after) % Cycle - (northSouth ? 0 : Half);
         if (t < 0) t += Cycle;
         return t < Green ? SignalAspect.Green : t < Green + Amber ? SignalAspect.Amber : SignalAspect.Red;
     }
 
     /// <summary>The aspect for a car arriving with this heading.</summary>
     public SignalAspect AspectFor(int crossing, Vector3 heading) => Aspect(crossing, IsNorthSouth(heading));
+
+    /// <summary>The aspect a car with this heading will see some seconds from now.</summary>
+    public SignalAspect AspectFor(int crossing, Vector3 heading, float after) => Aspect(crossing, IsNorthSouth(heading), after);
 
     /// <summary>
     /// The walk signal: whether someone may step onto the zebra across the street that leaves the crossing towards

@@ -47,13 +47,16 @@ public sealed class TrafficSim
     public Vector3? Player { get; set; }
 
     /// <summary>
-    /// The place ahead the player is looking at and the way the view faces, if known: a driver choosing its way on
-    /// at a crossing near there mostly takes the one going that way, so it drives on in front of the player instead
+    /// Where the camera is and the way it faces, if known: a driver choosing its way on at a crossing of the street
+    /// the player looks down mostly turns along that street (towards the player or away), and near the place ahead
+    /// the player is looking at mostly takes the way the view faces, so it drives on in front of the player instead
     /// of straight off out of sight again.
     /// </summary>
-    public (Vector3 Place, Vector3 Heading)? View { get; set; }
+    public (Vector3 Eye, Vector3 Heading)? View { get; set; }
     public const float ViewReach = 60f;
-    public const float ViewShare = 0.6f;
+    public const float ViewShare = 0.6f, StreetShare = 0.8f;
+    /// <summary>Crossing centres this near the line of sight are on the street ahead.</summary>
+    public const float StreetHalfWidth = 7f;
 
     /// <summary>People crossing the road; the drivers stop short of them. Null when there are none.</summary>
     public IRoadCrossers? Crossers { get; set; }
@@ -320,19 +323,44 @@ public sealed class TrafficSim
     {
         var next = network.Onwards(lane);
         if (next.Length == 0) return lane;
-        if (View is var (place, heading) && Vector3.DistanceSquared(network.Crossings[network.Lane(lane).To], place with { Y = 0 }) < ViewReach * ViewReach
-            && random.NextDouble() < ViewShare)
+        if (View is var (eye, heading))
         {
-            int best = -1;
-            float along = 0.5f;
-            foreach (int n in next)
+            var crossing = network.Crossings[network.Lane(lane).To];
+            if (StreetAhead.Holds(eye, heading, crossing, StreetHalfWidth) && random.NextDouble() < StreetShare)
             {
-                float d = Vector3.Dot(network.Lane(n).Direction, heading);
-                if (d > along) (best, along) = (n, d);
+                int along = Along(next, heading, either: true);
+                if (along >= 0) return along;
             }
-            if (best >= 0) return best;
+            var aim = eye + heading * SpawnRing.AimAhead;
+            if (Vector3.DistanceSquared(crossing, aim with { Y = 0 }) < ViewReach * ViewReach && random.NextDouble() < ViewShare)
+            {
+                int ahead = Along(next, heading, either: false);
+                if (ahead >= 0) return ahead;
+            }
         }
         return next[random.Next(next.Length)];
+    }
+
+    /// <summary>Sends a car on, at the end of its lane, along the street the view looks down (either way), if it can go so.</summary>
+    public void TurnAlong(int i, Vector3 heading)
+    {
+        var a = agents[i];
+        if (a.InTurn) return;
+        int along = Along(network.Onwards(a.Lane), heading, either: true);
+        if (along >= 0) a.NextLane = along;
+    }
+
+    /// <summary>Of the ways on, one running with the view (or, with <paramref name="either"/>, against it too), picked at random; -1 if none.</summary>
+    private int Along(ReadOnlySpan<int> next, Vector3 heading, bool either)
+    {
+        int count = 0, pick = -1;
+        foreach (int n in next)
+        {
+            float d = Vector3.Dot(network.Lane(n).Direction, heading);
+            if (d > 0.7f || (either && d < -0.7f))
+                if (random.Next(++count) == 0) pick = n;
+        }
+        return pick;
     }
 
     private void UpdatePose(TrafficAgent a)

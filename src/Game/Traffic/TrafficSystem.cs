@@ -37,6 +37,9 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     private const int SpawnTries = 40;
     /// <summary>A car behind the camera at least this far from the player is one the player has passed.</summary>
     private const float LeftBehind = 25f;
+    /// <summary>Farther than this from the player a car is lost in the haze, wherever it is.</summary>
+    private const float OutOfView = 95f;
+    private const float SettleSeconds = 6f;
     /// <summary>How far on along its lane a newcomer is judged by: where it will be a few seconds after it appears.</summary>
     private const float Soon = 30f;
     /// <summary>Cars appear at least this far short of the stop line ahead.</summary>
@@ -48,6 +51,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     private SceneObject?[] cars = [];
     private Rigidbody?[] bodies = [];
     private CarLights?[] lamps = [];
+    private float[] placedAt = [];
     private float startedAt;
     private readonly System.Random rng = new(29);
     private float spawnTimer;
@@ -71,15 +75,18 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         cars = new SceneObject?[templates.Length];
         bodies = new Rigidbody?[templates.Length];
         lamps = new CarLights?[templates.Length];
+        placedAt = new float[templates.Length];
         startedAt = Time.Time;
         // The cars the density asks for are made now, parked out of sight, so driving never waits for one.
         for (int i = 0; i < Math.Min(Wanted, templates.Length); i++) Car(i);
     }
 
     /// <summary>The car of a slot, made (inactive) from its template the first time.</summary>
-    public SceneObject Car(int slot)
+    public SceneObject Car(int slot) => cars[slot] ?? Make(slot);
+
+    // Apart from Car, so the closures' captures are not paid on every call.
+    private SceneObject Make(int slot)
     {
-        if (cars[slot] is { } made) return made;
         // A template is inactive, so the copy is too: it starts only when it appears.
         var car = Runtime.Instantiate(templates[slot], Transform);
         car.Name = "TrafficCar_" + slot;
@@ -87,6 +94,8 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         car.AddComponent<TrafficCarDamage>(d => d.pieces = [.. DentingPieces.Select(n => car.Transform.Find(n)?.SceneObject.GetComponent<MeshFilter>()).OfType<MeshFilter>()]).Prepare();
         AddWheels(car);
         bodies[slot] = car.GetComponent<Rigidbody>();
+        // Its body and box made now, so appearing builds nothing.
+        bodies[slot]?.Prepare();
         lamps[slot] = car.GetComponent<CarLights>();
         cars[slot] = car;
         return car;
@@ -106,7 +115,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
             w.wheels = [.. wheels.OfType<Transform>()];
             w.radius = MathF.Max(radius, 0.1f);
             w.wheelbase = MathF.Max(wheelbase, 1f);
-        });
+        }).Prepare();
     }
 
     /// <summary>Changes the density at once: surplus cars go where they stand.</summary>
@@ -142,7 +151,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         if (camera != null && Cruising)
         {
             var ring = Ring();
-            sim.View = (ring.Aim, ring.CameraForward);
+            sim.View = (ring.Camera, ring.CameraForward);
         }
         else sim.View = null;
         sim.Clear.Place = busyPlace?.Invoke();
@@ -189,40 +198,98 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
 
     private void TrySpawn(in SpawnRing ring)
     {
-        if (FindSpot(ring, out int lane, out float s)) Appear(lane, s, TrafficRules.Cruise * 0.6f);
+        if (FindSpot(ring, out int lane, out float s)) Place(ring, lane, s, Cruising && LeadsIntoStreet(ring, lane, s));
     }
 
     /// <summary>
     /// With every car out, one the player has left behind goes, out of sight, to a place it will drive into the
-    /// view from, so the streets ahead never run dry while the count stays whole.
+    /// view from, so the streets ahead never run dry while the count stays whole. While fewer than half the cars
+    /// are on their way into the street ahead, one hidden off to the side may go too.
     /// </summary>
     private void Recycle(in SpawnRing ring)
     {
-        int behind = -1;
-        for (int i = 0; i < Wanted && behind < 0; i++)
-            if (sim[i].Active && ring.IsBehind(sim[i].Position, LeftBehind) && ring.MayVanishAt(sim[i].Position)) behind = i;
-        if (behind < 0 || !FindSpot(ring, out int lane, out float s) || !ring.IsAhead(sim.Network.PointOnLane(lane, s + Soon))) return;
-        Despawn(behind);
-        Appear(lane, s, TrafficRules.Cruise * 0.6f);
+        int behind = -1, aside = -1, feeding = 0;
+        for (int i = 0; i < Wanted; i++)
+        {
+            var a = sim[i];
+            if (!a.Active) continue;
+            if (Feeds(ring, a)) { feeding++; continue; }
+            // A newcomer has its few seconds to come into the view before it counts as of no use.
+            if (!ring.MayVanishAt(a.Position) || Time.Time - placedAt[i] < SettleSeconds) continue;
+            // Passed, or too far off to be made out: either is of no use to the view.
+            if (behind < 0 && (ring.IsBehind(a.Position, LeftBehind) || !ring.IsNear(a.Position, OutOfView))) behind = i;
+            else if (aside < 0 && Vector3.Distance(a.Position, ring.Player) > SpawnRing.Inner) aside = i;
+        }
+        int go = behind >= 0 ? behind : feeding * 2 < Wanted ? aside : -1;
+        if (go < 0 || !FindSpot(ring, out int lane, out float s)) return;
+        // Only for a place better than where the car is: one leading into the street ahead, or at least ahead.
+        bool feeds = LeadsIntoStreet(ring, lane, s);
+        if (behind < 0 && !feeds) return;
+        if (!ring.IsAhead(sim.Network.PointOnLane(lane, s + Soon))) return;
+        Despawn(go);
+        Place(ring, lane, s, feeds);
     }
 
+    private void Place(in SpawnRing ring, int lane, float s, bool feeds)
+    {
+        int slot = Put(lane, s, TrafficRules.Cruise * 0.6f);
+        if (slot >= 0 && feeds) sim.TurnAlong(slot, ring.CameraForward);
+    }
+
+    /// <summary>A car on the street ahead, or coming to a crossing of it and turning into it.</summary>
+    private bool Feeds(in SpawnRing ring, TrafficAgent a)
+    {
+        if (ring.OnStreetAhead(a.Position, TrafficSim.StreetHalfWidth)) return true;
+        if (a.InTurn) return false;
+        ref readonly var lane = ref sim.Network.Lane(a.Lane);
+        return ring.OnStreetAhead(sim.Network.Crossings[lane.To], TrafficSim.StreetHalfWidth)
+            && MathF.Abs(Vector3.Dot(sim.Network.Lane(a.NextLane).Direction, ring.CameraForward)) > 0.7f;
+    }
+
+    private bool LeadsIntoStreet(in SpawnRing ring, int lane, float s) =>
+        ring.OnStreetAhead(sim.Network.Crossings[sim.Network.Lane(lane).To], TrafficSim.StreetHalfWidth)
+        && sim.Network.Lane(lane).Length - s < StreetFeedReach;
+
+    /// <summary>A newcomer this far short of a crossing of the street ahead drives into the view within a few seconds.</summary>
+    private const float StreetFeedReach = 45f;
+    /// <summary>A newcomer turns into the street ahead before the player is this near the crossing.</summary>
+    private const float Overtaken = 25f;
+
     /// <summary>
-    /// Of a handful of places on the lanes where a car may appear, the one whose way leads soonest into the view
-    /// ahead: round a corner of the crossing the player comes to, rather than anywhere in the ring.
+    /// Of the places on the lanes where a car may appear, the one whose way leads soonest into the view ahead:
+    /// round the corner of a crossing of the street the player looks down, else near the place ahead the player
+    /// looks at, rather than anywhere in the ring.
     /// </summary>
     private bool FindSpot(in SpawnRing ring, out int bestLane, out float bestS)
     {
         var network = sim.Network;
         (bestLane, bestS) = (-1, 0f);
         float best = float.MaxValue;
+        if (Cruising)
+            for (int lane = 0; lane < network.LaneCount; lane++)
+            {
+                ref readonly var l = ref network.Lane(lane);
+                // The side streets of the street ahead, from just short of the line back along the street.
+                var crossing = network.Crossings[l.To];
+                if (MathF.Abs(Vector3.Dot(l.Direction, ring.CameraForward)) > 0.3f || !ring.OnStreetAhead(crossing, TrafficSim.StreetHalfWidth)) continue;
+                // In time to turn in while the crossing is still well ahead of the player, not under its nose.
+                float playerThere = (Vector3.Dot((crossing - ring.Player) with { Y = 0 }, ring.CameraForward) - Overtaken) / MathF.Max(playerSpeed, 3f);
+                for (float back = TrafficSim.StopBack + AppearShortOfLine; back < StreetFeedReach && back < l.Length && back / TrafficRules.Cruise < playerThere; back += 6f)
+                {
+                    float s = l.Length - back;
+                    if (back < best && GreenOnArrival(l, back) && Fits(ring, network.PointOnLane(lane, s))) (best, bestLane, bestS) = (back, lane, s);
+                }
+            }
         for (int attempt = 0; attempt < SpawnTries; attempt++)
         {
             int lane = rng.Next(network.LaneCount);
             // Not so near the end of the lane that it could not stop at the line.
             float s = MathF.Max(0, MathF.Min((float)rng.NextDouble() * network.Lane(lane).Length, network.Lane(lane).Length - TrafficSim.StopBack - AppearShortOfLine));
             var p = network.PointOnLane(lane, s);
-            if (!ring.MayAppearAt(p) || !Clear(p)) continue;
-            float score = ring.FromAim(network.PointOnLane(lane, s + Soon));
+            // While cruising, not so far off that it would be of no use to the view.
+            if (!Fits(ring, p) || (Cruising && !ring.IsNear(p, OutOfView))) continue;
+            // Soonest into the street ahead; failing that, nearest the place ahead the player looks at.
+            float score = LeadsIntoStreet(ring, lane, s) ? network.Lane(lane).Length - s : StreetFeedReach + ring.FromAim(network.PointOnLane(lane, s + Soon));
             if (score < best) (best, bestLane, bestS) = (score, lane, s);
             // Not filling ahead: the first place found will do.
             if (!Cruising) break;
@@ -230,17 +297,26 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         return bestLane >= 0;
     }
 
+    /// <summary>Whether a newcomer this far short of the end of a lane finds the light green when it gets there; one held at red stays out of sight.</summary>
+    private bool GreenOnArrival(in TrafficLane lane, float toEnd) =>
+        sim.Lights?.AspectFor(lane.To, lane.Direction, toEnd / TrafficRules.Cruise + 1f) is null or SignalAspect.Green;
+
+    private bool Fits(in SpawnRing ring, Vector3 p) => ring.MayAppearAt(p) && Clear(p);
+
     /// <summary>Puts a car of a free slot on a lane, wherever that is (the spawn ring's checks are the caller's); false when none is free.</summary>
-    public bool Appear(int lane, float s, float speed)
+    public bool Appear(int lane, float s, float speed) => Put(lane, s, speed) >= 0;
+
+    private int Put(int lane, float s, float speed)
     {
         int slot = FreeSlot();
-        if (slot < 0 || sim.Place(lane, s, speed) != slot) return false;
+        if (slot < 0 || sim.Place(lane, s, speed) != slot) return -1;
         var a = sim[slot];
+        placedAt[slot] = Time.Time;
         var car = Car(slot);
         car.SetActive(true);
         car.GetComponent<TrafficCarDamage>()?.Straighten();
         bodies[slot]!.Teleport(a.Position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(a.Heading.X, a.Heading.Z), 0, 0));
-        return true;
+        return slot;
     }
 
     private int FreeSlot()
@@ -252,16 +328,22 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
 
     private bool Clear(Vector3 p)
     {
+        // Cruising, the streets ahead are filled closely; otherwise newcomers keep well off the places missions use and off each other.
+        bool cruising = Cruising;
+        float spot = cruising ? SpawnRing.SpotClearRadius : SpawnRing.ClearRadius, room = cruising ? NewcomerRoom : SpawnRing.ClearRadius - 5f;
         foreach (var k in keepClear)
-            if (Near(p, k)) return false;
-        if (sim.Clear.Place is Vector3 busy && Near(p, busy)) return false;
+            if (Near(p, k, spot)) return false;
+        if (sim.Clear.Place is Vector3 busy && Near(p, busy, SpawnRing.ClearRadius)) return false;
         for (int i = 0; i < sim.Capacity; i++)
-            if (sim[i].Active && Vector3.DistanceSquared(sim[i].Position, p) < 20f * 20f) return false;
+            if (sim[i].Active && Near(p, sim[i].Position, room)) return false;
         return true;
     }
 
-    private static bool Near(Vector3 p, Vector3 place) =>
-        Vector3.DistanceSquared(p with { Y = 0 }, place with { Y = 0 }) < SpawnRing.ClearRadius * SpawnRing.ClearRadius;
+    /// <summary>A newcomer keeps this far from every car while cruising: out of the way of one turning, a queue's length behind one ahead.</summary>
+    private const float NewcomerRoom = 12f;
+
+    private static bool Near(Vector3 p, Vector3 place, float radius) =>
+        Vector3.DistanceSquared(p with { Y = 0 }, place with { Y = 0 }) < radius * radius;
 
     private void Despawn(int i)
     {

@@ -25,6 +25,7 @@ public sealed partial class GameRuntime
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> destroyComponentQueue = [];
     private float physicsAccumulator;
+    private bool frameUpdated;
     private ResourceCatalog? resources;
 
     public GameRuntime(SceneCatalog scenes, IPreferences prefs, int seed, IDisplayBackend? display = null, IAudioBackend? audio = null,
@@ -111,7 +112,36 @@ public sealed partial class GameRuntime
     /// <summary>One frame in the documented order.</summary>
     public void RunFrame(float realDeltaSeconds)
     {
+        if (frameUpdated) throw new InvalidOperationException("RunFrame called between UpdateFrame and DrawFrame");
         using var _ = Enter();
+        RunUpdate(realDeltaSeconds);
+        RunDraw();
+    }
+
+    /// <summary>
+    /// The first half of <see cref="RunFrame"/>: input, physics and every behaviour's frame, up to drawing. A host
+    /// may run it while the GL driver still finishes the previous picture; <see cref="DrawFrame"/> follows before
+    /// the next one.
+    /// </summary>
+    public void UpdateFrame(float realDeltaSeconds)
+    {
+        if (frameUpdated) throw new InvalidOperationException("UpdateFrame called twice without DrawFrame");
+        using var _ = Enter();
+        RunUpdate(realDeltaSeconds);
+        frameUpdated = true;
+    }
+
+    /// <summary>The second half of <see cref="RunFrame"/>: drawing, end-of-frame routines, destruction and scene loads.</summary>
+    public void DrawFrame()
+    {
+        if (!frameUpdated) throw new InvalidOperationException("DrawFrame called without UpdateFrame");
+        frameUpdated = false;
+        using var _ = Enter();
+        RunDraw();
+    }
+
+    private void RunUpdate(float realDeltaSeconds)
+    {
         Clock.Advance(realDeltaSeconds);
         Input.ScreenSize = Backend.ScreenSize;
         Input.Snapshot();
@@ -124,6 +154,10 @@ public sealed partial class GameRuntime
         Invokes.RunDue();
         Tweens.Update();
         RunHook(Lifecycle.LateFrame, static b => b.CallLateFrame());
+    }
+
+    private void RunDraw()
+    {
         Backend.Draw(this);
         Routines.Resume(physicsStep: false, endOfFrame: true);
         EndOfFrame();

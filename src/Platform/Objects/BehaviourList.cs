@@ -13,6 +13,12 @@ internal sealed class BehaviourList
     public int Count => count;
     public Behaviour? this[int index] => items[index];
 
+    /// <summary>Grows the list now, while a scene is built, rather than when a behaviour made ahead first joins it.</summary>
+    public void Reserve(int size)
+    {
+        if (items.Length < size) Array.Resize(ref items, Math.Max(size, items.Length * 2));
+    }
+
     public void Add(Behaviour b, ref int slot)
     {
         if (slot >= 0) return;

@@ -18,6 +18,10 @@ internal sealed class Lifecycle
     public readonly BehaviourList Frame = new();
     public readonly BehaviourList LateFrame = new();
     public readonly BehaviourList PhysicsStep = new();
+    // Behaviours in the scene with each hook, active or not: the lists keep room for all of them twice over (a
+    // behaviour switched off and on within a frame holds a hole and a new slot until the frame ends), so one
+    // made ahead and switched on later (a pooled town car) never grows a list mid-game.
+    private int frameKnown, lateKnown, physicsKnown;
 
     public Lifecycle(GameRuntime runtime) => this.runtime = runtime;
 
@@ -42,7 +46,11 @@ internal sealed class Lifecycle
     public void ComponentAdded(Component c)
     {
         runtime.MarkSceneChanged();
-        if (c is Behaviour b) b.hooks = HookTable.For(b.GetType());
+        if (c is Behaviour b)
+        {
+            b.hooks = HookTable.For(b.GetType());
+            Known(b.hooks, 1);
+        }
         if (Hold(c.SceneObject)) return;
         if (c.SceneObject.ActiveInHierarchy) Create(c);
     }
@@ -67,6 +75,7 @@ internal sealed class Lifecycle
     {
         runtime.MarkSceneChanged();
         if (c is not Behaviour b) return;
+        Known(b.hooks, -1);
         if (b.enabledCalled) Disable(b);
         if (b.createdCalled) runtime.Guard(b, static x => x.CallDestroyed());
         runtime.Routines.StopAll(b);
@@ -142,6 +151,13 @@ internal sealed class Lifecycle
             if (b.enabledCalled) AddToLists(b);
         }
         startQueue.Clear();
+    }
+
+    private void Known(HookSet hooks, int change)
+    {
+        if ((hooks & HookSet.Frame) != 0) Frame.Reserve(2 * (frameKnown = Math.Max(0, frameKnown + change)));
+        if ((hooks & HookSet.LateFrame) != 0) LateFrame.Reserve(2 * (lateKnown = Math.Max(0, lateKnown + change)));
+        if ((hooks & HookSet.PhysicsStep) != 0) PhysicsStep.Reserve(2 * (physicsKnown = Math.Max(0, physicsKnown + change)));
     }
 
     private void AddToLists(Behaviour b)

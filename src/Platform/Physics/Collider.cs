@@ -26,6 +26,14 @@ public abstract class Collider : Component
     [NonSerialized] internal int staticSlot = -1;
     [NonSerialized] internal int staticVersion;
     [NonSerialized] internal TriggerOverlaps? overlaps;
+    // Shapes taken out of a body are kept with the placement they were built for, so a pooled object switched
+    // off and on (a town car) reuses them instead of building new ones; a change of geometry drops them.
+    [NonSerialized] private readonly List<RigidBodyShape> spare = [];
+    [NonSerialized] private readonly List<JVector> builtTranslations = [];
+    [NonSerialized] private ShapePlacement builtPlacement;
+    [NonSerialized] private int geometryVersion;
+    [NonSerialized] private int builtVersion = -1;
+    [NonSerialized] private int builtStamp;
 
     /// <summary>A trigger makes no contacts; the world reports rigidbodies entering and leaving it instead.</summary>
     public bool IsTrigger
@@ -79,8 +87,51 @@ public abstract class Collider : Component
     /// <summary>Builds this collider's Jitter shapes for the given placement in its body's frame.</summary>
     internal abstract void CreateShapes(List<RigidBodyShape> into, in ShapePlacement placement);
 
+    /// <summary>
+    /// Fills <see cref="shapes"/> for a placement in a rigidbody's frame: the spare shapes when they were built for
+    /// the same placement and geometry (their translations as built, as the body may have offset them since), else new ones.
+    /// </summary>
+    internal void BuildShapes(in ShapePlacement placement)
+    {
+        shapes.Clear();
+        int stamp = GeometryStamp;
+        if (builtVersion == geometryVersion && builtStamp == stamp && builtPlacement.Same(placement) && spare.Count == builtTranslations.Count)
+        {
+            for (int i = 0; i < spare.Count; i++)
+            {
+                if (spare[i] is TransformedShape t) t.Translation = builtTranslations[i];
+                shapes.Add(spare[i]);
+            }
+            spare.Clear();
+            return;
+        }
+        spare.Clear();
+        CreateShapes(shapes, placement);
+        builtTranslations.Clear();
+        foreach (var s in shapes) builtTranslations.Add(s is TransformedShape t ? t.Translation : JVector.Zero);
+        (builtPlacement, builtVersion, builtStamp) = (placement, geometryVersion, stamp);
+    }
+
+    /// <summary>Changes with geometry the collider reads from elsewhere (a mesh edited in place).</summary>
+    private protected virtual int GeometryStamp => 0;
+
+    /// <summary>Moves the shapes (already out of their body) to the spare list for <see cref="BuildShapes"/>.</summary>
+    internal void SpareShapes()
+    {
+        // A collider joining a body has none yet: what it kept from before stays.
+        if (shapes.Count == 0) return;
+        spare.Clear();
+        spare.AddRange(shapes);
+        shapes.Clear();
+    }
+
     /// <summary>Call after changing geometry so a live collider rebuilds its shapes.</summary>
-    private protected void ShapeChanged() => world?.Rebuild(this);
+    private protected void ShapeChanged()
+    {
+        geometryVersion++;
+        spare.Clear();
+        world?.Rebuild(this);
+    }
 
     /// <summary>Wraps a convex shape at an offset and turn in this collider's object frame.</summary>
     private protected void AddPlaced(List<RigidBodyShape> into, RigidBodyShape shape, in ShapePlacement placement,
@@ -100,4 +151,8 @@ public abstract class Collider : Component
 internal readonly record struct ShapePlacement(Vector3 Position, Quaternion Rotation, Vector3 Scale, bool Moving)
 {
     public static ShapePlacement Static(Vector3 scale) => new(Vector3.Zero, Quaternion.Identity, scale, false);
+
+    // Field by field: the generated equality allocated on every call in the tests' unoptimised build.
+    public bool Same(in ShapePlacement other) =>
+        Position == other.Position && Rotation == other.Rotation && Scale == other.Scale && Moving == other.Moving;
 }

@@ -25,6 +25,8 @@ public sealed class MeshCollider : Collider
     /// <summary>Builds the shapes again after the mesh was edited in place (deformed or repaired).</summary>
     public void MeshChanged() => ShapeChanged();
 
+    private protected override int GeometryStamp => mesh?.Version ?? 0;
+
     internal override void CreateShapes(List<RigidBodyShape> into, in ShapePlacement placement)
     {
         if (mesh == null || mesh.Vertices.Length == 0) return;

@@ -18,6 +18,11 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Collider> statics = [];
     private readonly Dictionary<(Mesh Mesh, int Version, Vector3 Scale), TriangleMesh> triangleMeshes = [];
+    // Jitter bodies made by rigidbodies: the list of simulated ones is kept this long, so one going live never grows it.
+    private int madeBodies;
+
+    /// <summary>A rigidbody gathering its colliders as it goes live (one at a time on the frame's thread).</summary>
+    internal List<Collider> ColliderScratch { get; } = new(16);
 
     public PhysicsWorld()
     {
@@ -110,6 +115,9 @@ public sealed partial class PhysicsWorld
         rb.slot = bodies.Count;
         bodies.Add(rb);
     }
+
+    internal void BodyMade() => bodies.EnsureCapacity(++madeBodies);
+    internal void BodyGone() => madeBodies--;
 
     internal void Unregister(Rigidbody rb) => RemoveAt(bodies, ref rb.slot, static (r, i) => r.slot = i);
 

@@ -12,7 +12,8 @@ namespace CityRide.Platform.Physics;
 /// A body moved by the physics world, built from the colliders on its object and its children (those without a
 /// nearer rigidbody). The Jitter body's origin is the centre of mass, so shapes sit offset from it. Each step the
 /// transform is written from the body; a transform moved by game code is pushed to the body before the next step.
-/// Deactivating the object takes the body's shapes out of the world and keeps its velocity for reactivation.
+/// Deactivating the object takes the body's shapes out of the world and keeps its velocity for reactivation; the
+/// colliders keep their shapes, so switching it on again builds none while they stay as they were.
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
@@ -144,7 +145,8 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>
     /// The Jitter body, for code that drives it directly (the vehicle package). Null until the object is first
-    /// active in a running scene; the same body stays across deactivation and is removed with the component.
+    /// active in a running scene (or <see cref="Prepare"/>d); the same body stays across deactivation and is removed
+    /// with the component.
     /// </summary>
     public JitterBody? Body => body;
 
@@ -180,6 +182,7 @@ public sealed partial class Rigidbody : Component
             body.BeginCollide -= onBeginCollide;
             if (!body.World.IsDisposed) body.World.Remove(body);
             body = null;
+            world?.BodyGone();
         }
         world = null;
         // Colliders that stay (only this component went) become static or join a rigidbody further up.
@@ -190,16 +193,10 @@ public sealed partial class Rigidbody : Component
     {
         if (simulated || leaving || destroyed || owner is not { ActiveInHierarchy: true, Runtime: { } runtime, IsTemplate: false }) return;
         world = runtime.Physics;
-        if (body == null)
-        {
-            body = world.World.CreateRigidBody();
-            body.Tag = this;
-            onBeginCollide ??= arbiter => world?.Contacts.OnBeginCollide(this, arbiter);
-            body.BeginCollide += onBeginCollide;
-        }
+        MakeBody();
         simulated = true;
         hasStepped = false;
-        var found = new List<Collider>();
+        var found = world.ColliderScratch;
         owner.CollectInChildren(found, includeInactive: false);
         foreach (var c in found)
         {
@@ -207,7 +204,8 @@ public sealed partial class Rigidbody : Component
             c.world?.Detach(c);
             Join(c);
         }
-        body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        found.Clear();
+        body!.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         RebuildShapes();
         body.AllowedMotion = AllowedMotion(freezeRotation);
         body.AffectedByGravity = useGravity;
@@ -217,6 +215,53 @@ public sealed partial class Rigidbody : Component
         body.AngularVelocity = angularVelocity.ToJitter();
         wasAwake = true;
         world.Register(this);
+    }
+
+    /// <summary>
+    /// Makes the body and its colliders' shapes while the object is still switched off, so switching it on later
+    /// builds nothing: for pooled objects made ahead (the town cars). Does nothing once the body exists.
+    /// </summary>
+    public void Prepare()
+    {
+        if (body != null || simulated || leaving || destroyed || owner is not { Runtime: { } runtime, IsTemplate: false }) return;
+        world = runtime.Physics;
+        MakeBody();
+        // As a switched-off body stands: static, with the settings it goes live with.
+        body!.MotionType = MotionType.Static;
+        body.AllowedMotion = AllowedMotion(freezeRotation);
+        body.AffectedByGravity = useGravity;
+        body.EnableCcd = continuousCollision;
+        ApplyDamping();
+        var found = world.ColliderScratch;
+        owner.CollectInChildren(found, includeInactive: true);
+        int joining = 0;
+        foreach (var c in found)
+        {
+            if (!c.Enabled || c.world != null || !OnWhenOwnerIs(c) || c.FindRigidbody() != this) continue;
+            // As the first switch-on builds them: around the body's origin, before the centre of mass is known.
+            c.BuildShapes(PlacementOf(c));
+            c.SpareShapes();
+            joining++;
+        }
+        found.Clear();
+        colliders.EnsureCapacity(joining);
+    }
+
+    private bool OnWhenOwnerIs(Collider c)
+    {
+        for (var t = c.Transform; t != Transform; t = t.Parent!)
+            if (!t.SceneObject.ActiveSelf) return false;
+        return true;
+    }
+
+    private void MakeBody()
+    {
+        if (body != null) return;
+        body = world!.World.CreateRigidBody();
+        body.Tag = this;
+        onBeginCollide ??= arbiter => world?.Contacts.OnBeginCollide(this, arbiter);
+        body.BeginCollide += onBeginCollide;
+        world.BodyMade();
     }
 
     private void Deactivate()
@@ -279,7 +324,7 @@ public sealed partial class Rigidbody : Component
     {
         foreach (var c in colliders) RemoveShapes(c);
         bodyOffset = Vector3.Zero;
-        foreach (var c in colliders) c.CreateShapes(c.shapes, PlacementOf(c));
+        foreach (var c in colliders) c.BuildShapes(PlacementOf(c));
         var offset = customCenterOfMass ? centerOfMass * Transform.LossyScale : SolidCentroid();
         foreach (var c in colliders)
             foreach (var s in c.shapes)
@@ -294,7 +339,7 @@ public sealed partial class Rigidbody : Component
 
     private void BuildShapes(Collider c)
     {
-        c.CreateShapes(c.shapes, PlacementOf(c));
+        c.BuildShapes(PlacementOf(c));
         foreach (var s in c.shapes) body!.AddShape(s, MassInertiaUpdateMode.Preserve);
     }
 
@@ -302,7 +347,7 @@ public sealed partial class Rigidbody : Component
     {
         if (body != null)
             foreach (var s in c.shapes) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
-        c.shapes.Clear();
+        c.SpareShapes();
     }
 
     private ShapePlacement PlacementOf(Collider c)

@@ -6,8 +6,9 @@ namespace CityRide.Platform.Physics;
 /// <summary>The colliders inside one trigger: this step's findings and last step's.</summary>
 internal sealed class TriggerOverlaps
 {
-    public List<Collider> Inside = [];
-    public List<Collider> Found = [];
+    // Room for a few from the start: the first car to drive in would otherwise grow them mid-game.
+    public List<Collider> Inside = new(4);
+    public List<Collider> Found = new(4);
     public int Slot = -1;
 }
 

@@ -16,7 +16,7 @@ public class CityPedestrianTests
     [InlineData(TrafficLevel.Off, 0)]
     [InlineData(TrafficLevel.Light, 8)]
     [InlineData(TrafficLevel.Normal, 18)]
-    [InlineData(TrafficLevel.Busy, 26)]
+    [InlineData(TrafficLevel.Busy, 34)]
     public void AsManyPeopleWalkAsTheDensityAsksAndOffEmptiesTheStreetsAtOnce(TrafficLevel level, int people)
     {
         Assert.Equal(people, PedestrianDensity.PeopleCount(level));

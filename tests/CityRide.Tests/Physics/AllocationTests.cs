@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Physics;
+using CityRide.Tests.UI;
 
 namespace CityRide.Tests.Physics;
 
@@ -61,5 +62,47 @@ public class AllocationTests
         }
         Assert.Equal(0, least);
         Assert.True(counters.Sum(c => c.Entered + c.Left) > before + 100, "bodies should keep crossing the triggers");
+    }
+
+    /// <summary>A kinematic box made switched off and prepared, as the town cars are (they sweep nothing either).</summary>
+    private static Rigidbody PooledCar(string name)
+    {
+        var rb = PhysicsScene.Box(name, new Vector3(0, 0.7f, 0), new Vector3(1.8f, 1.2f, 4f));
+        rb.IsKinematic = true;
+        rb.ContinuousCollision = false;
+        rb.SceneObject.SetActive(false);
+        return rb;
+    }
+
+    [Fact]
+    public void APreparedPooledBodyComesAndGoesWithoutAllocating()
+    {
+        Rigidbody warm = null!, car = null!;
+        using var t = new TestHost(_ =>
+        {
+            PhysicsScene.Ground(size: 200f);
+            warm = PooledCar("warm");
+            car = PooledCar("car");
+        });
+        warm.Prepare();
+        car.Prepare();
+        int round = 0;
+        void Cycle(Rigidbody rb)
+        {
+            rb.SceneObject.SetActive(true);
+            rb.Teleport(new Vector3(round++ % 7 * 12f - 36f, 0.7f, 20f), Quaternion.Identity);
+            t.Steps(3);
+            rb.SceneObject.SetActive(false);
+            t.Steps(1);
+        }
+        // Another body runs every path once first, so what is measured is this one's first appearance.
+        Cycle(warm);
+        t.Steps(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle(car);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyState(20, () => Cycle(car)));
+        Assert.Equal(0, Allocations.SteadyState(20, () => Cycle(warm)));
     }
 }

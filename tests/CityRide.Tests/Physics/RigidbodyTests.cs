@@ -235,6 +235,44 @@ public class RigidbodyTests
         Assert.Same(rb, hit.Rigidbody);
     }
 
+    /// <summary>
+    /// Switched off and on several times, a body's shape comes back where its collider says (the shapes kept while
+    /// off must lose the centre-of-mass offset they were given), and an edit made while off is taken up.
+    /// </summary>
+    [Theory]
+    [InlineData("none", 0.5f, 2f)]
+    [InlineData("size", 0.5f, 3f)]
+    [InlineData("center", -0.25f, 2f)]
+    public void ABodySwitchedOffAndOnKeepsItsShape_OrTakesAnEditMadeWhileOff(string edit, float centreX, float sizeX)
+    {
+        BoxCollider? box = null;
+        Rigidbody? rb = null;
+        var at = new Vector3(3, 2, -4);
+        using var t = new TestHost(_ =>
+        {
+            var o = new CityRide.Platform.Objects.SceneObject("body");
+            o.Transform.LocalPosition = at;
+            box = o.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0.5f, 0, 0); c.Size = new Vector3(2, 1, 1); });
+            rb = o.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        });
+        t.Steps(2);
+        for (int round = 0; round < 3; round++)
+        {
+            rb!.SceneObject.SetActive(false);
+            t.Steps(1);
+            if (round == 0)
+            {
+                if (edit == "size") box!.Size = new Vector3(sizeX, 1, 1);
+                if (edit == "center") box!.Center = new Vector3(centreX, 0, 0);
+            }
+            rb.SceneObject.SetActive(true);
+            t.Steps(1);
+            var bounds = box!.Bounds;
+            Assert.Equal(at + new Vector3(centreX, 0, 0), bounds.Center, new Tolerance(1e-3f));
+            Assert.Equal(new Vector3(sizeX, 1, 1), bounds.Size, new Tolerance(1e-3f));
+        }
+    }
+
     [Fact]
     public void RemovingTheRigidbodyLeavesItsColliderStatic()
     {

@@ -4,10 +4,12 @@ using CityRide.Game.Traffic;
 using CityRide.Platform.Persistence;
 using CityRide.Platform.Rendering;
 using CityRide.Tests.Scenes;
+using CityRide.Tests.UI;
+using Xunit.Abstractions;
 
 namespace CityRide.Tests.Traffic;
 
-public class CityTrafficTests
+public class CityTrafficTests(ITestOutputHelper output)
 {
     private static GameHost City(TrafficLevel level) =>
         new(Constants.GAME_SCENE, 3, h => TrafficDensity.Save(h.Prefs, level));
@@ -161,6 +163,40 @@ public class CityTrafficTests
         var prefs = new MemoryPreferences();
         prefs.SetInt(TrafficDensity.PREF, 9);
         Assert.Equal(TrafficLevel.Normal, TrafficDensity.Read(prefs));
+    }
+
+    [Fact]
+    public void TownCarsComingAndGoingAllocateNothing()
+    {
+        using var game = City(TrafficLevel.Normal);
+        var host = game.Host;
+        host.Step();
+        Assert.True(host.Click("HUD/SelectControl/Panel/Confirm"));
+        var traffic = host.FindFirst<TrafficSystem>()!;
+        var was = new bool[traffic.sim.Capacity];
+        int appeared = 0;
+        // The streets emptied, then filled again: every car of the density appears out of the pool.
+        void Round()
+        {
+            traffic.SetLevel(TrafficLevel.Off);
+            host.Step(1f / 30);
+            traffic.SetLevel(TrafficLevel.Normal);
+            for (int f = 0; f < 120; f++)
+            {
+                host.Step(1f / 30);
+                for (int i = 0; i < was.Length; i++)
+                {
+                    bool active = traffic.sim[i].Active;
+                    if (active && !was[i]) appeared++;
+                    was[i] = active;
+                }
+            }
+        }
+        host.RunFor(5f, 1f / 30);
+        Round();
+        int before = appeared;
+        Assert.Equal(0, Allocations.SteadyState(2, Round, output));
+        Assert.True(appeared - before >= 2 * TrafficDensity.CarCount(TrafficLevel.Normal), $"only {appeared - before} cars appeared");
     }
 
     [Fact]
