@@ -11,7 +11,7 @@ namespace CityRide.Desktop.Rendering;
 /// Puts a static mesh on the GPU as one interleaved vertex buffer (normals packed into 10 bits a component) and
 /// one index buffer, with nothing kept on the CPU. A software GL driver holds every buffer in its own memory with
 /// a fixed cost per buffer object; raylib's loader makes four float streams and keeps a copy of the indices, so
-/// the city's ~1,700 meshes cost nearly twice the memory.
+/// the city's ~1,700 meshes cost about a half more.
 /// </summary>
 internal static unsafe class PackedMeshUpload
 {
@@ -26,29 +26,31 @@ internal static unsafe class PackedMeshUpload
     /// <summary>Whether <paramref name="mesh"/> draws with its index buffer (its CPU indices may be gone).</summary>
     public static bool Indexed(in RMesh mesh) => mesh.Indices != null || (mesh.VboId != null && mesh.VboId[IndexSlot] != 0);
 
-    public static RMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
-        ReadOnlySpan<uint> colors, ReadOnlySpan<int> triangles)
+    /// <summary>
+    /// Uploads <paramref name="mesh"/> from its CPU streams (raylib's: positions, normals, texture coordinates,
+    /// optional colours, 16-bit indices) and frees them.
+    /// </summary>
+    public static void Upload(ref RMesh mesh)
     {
-        int n = positions.Length;
-        bool withUv = uvs.Length == n, withColor = colors.Length == n;
-        int uvAt = 16, colorAt = withUv ? 24 : 16, stride = colorAt + (withColor ? 4 : 0);
-        var mesh = new RMesh(n, triangles.Length / 3);
-        byte* data = (byte*)NativeMemory.Alloc((nuint)(n * stride));
-        ushort* indices = (ushort*)NativeMemory.Alloc((nuint)(Math.Max(1, triangles.Length) * sizeof(ushort)));
-        Vector3* faceNormals = normals.Length == n ? null : (Vector3*)NativeMemory.Alloc((nuint)(n * sizeof(Vector3)));
+        int n = mesh.VertexCount;
+        bool withColor = mesh.Colors != null;
+        const int uvAt = 16;
+        int colorAt = 24, stride = colorAt + (withColor ? 4 : 0);
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var colors = withColor ? mesh.ColorsAs<uint>() : default;
+        byte* data = (byte*)NativeMemory.Alloc((nuint)(Math.Max(1, n) * stride));
         try
         {
-            if (faceNormals != null) GpuMeshBuilder.FaceNormals(positions, triangles, new Span<Vector3>(faceNormals, n));
             for (int i = 0; i < n; i++)
             {
                 byte* v = data + i * stride;
                 *(Vector3*)v = positions[i];
-                *(uint*)(v + 12) = PackedNormal.Pack(faceNormals != null ? faceNormals[i] : normals[i]);
-                if (withUv) *(Vector2*)(v + uvAt) = uvs[i];
+                *(uint*)(v + 12) = PackedNormal.Pack(normals[i]);
+                *(Vector2*)(v + uvAt) = uvs[i];
                 if (withColor) *(uint*)(v + colorAt) = colors[i];
             }
-            for (int i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[i];
-
             mesh.VaoId = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(mesh.VaoId);
             mesh.VboId = (uint*)MemAlloc(Slots * sizeof(uint));
@@ -57,17 +59,8 @@ internal static unsafe class PackedMeshUpload
             Rlgl.EnableVertexAttribute(Position);
             Rlgl.SetVertexAttribute(Normal, 4, GlPackedSigned, true, stride, 12);
             Rlgl.EnableVertexAttribute(Normal);
-            if (withUv)
-            {
-                Rlgl.SetVertexAttribute(TexCoord, 2, GlFloat, false, stride, uvAt);
-                Rlgl.EnableVertexAttribute(TexCoord);
-            }
-            else
-            {
-                var zero = Vector2.Zero;
-                Rlgl.SetVertexAttributeDefault((int)TexCoord, &zero, (int)ShaderAttributeDataType.Vec2, 1);
-                Rlgl.DisableVertexAttribute(TexCoord);
-            }
+            Rlgl.SetVertexAttribute(TexCoord, 2, GlFloat, false, stride, uvAt);
+            Rlgl.EnableVertexAttribute(TexCoord);
             if (withColor)
             {
                 Rlgl.SetVertexAttribute(Color, 4, GlUnsignedByte, true, stride, colorAt);
@@ -80,15 +73,18 @@ internal static unsafe class PackedMeshUpload
                 Rlgl.SetVertexAttributeDefault((int)Color, &white, (int)ShaderAttributeDataType.Vec4, 1);
                 Rlgl.DisableVertexAttribute(Color);
             }
-            mesh.VboId[IndexSlot] = Rlgl.LoadVertexBufferElement(indices, triangles.Length * sizeof(ushort), false);
+            mesh.VboId[IndexSlot] = Rlgl.LoadVertexBufferElement(mesh.Indices, mesh.TriangleCount * 3 * sizeof(ushort), false);
             Rlgl.DisableVertexArray();
         }
         finally
         {
             NativeMemory.Free(data);
-            NativeMemory.Free(indices);
-            NativeMemory.Free(faceNormals);
         }
-        return mesh;
+        // UnloadMesh skips nulls; the draws find the index buffer in its slot.
+        MemFree(mesh.Vertices); mesh.Vertices = null;
+        MemFree(mesh.Normals); mesh.Normals = null;
+        MemFree(mesh.TexCoords); mesh.TexCoords = null;
+        MemFree(mesh.Colors); mesh.Colors = null;
+        MemFree(mesh.Indices); mesh.Indices = null;
     }
 }
