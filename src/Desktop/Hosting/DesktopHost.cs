@@ -70,7 +70,7 @@ public sealed class DesktopHost(DesktopOptions options)
             runtime.Log.Write(stats.Summary());
             if (options.FrameStats) Console.WriteLine(stats.Line(options.Scene, quality));
             runtime.Log.Write($"Renderer, last frame: {display.RenderersInView} of {display.Renderers} renderers in view, " +
-                $"{display.DrawCalls} draw calls, {display.StaticChunks} static chunks, {display.FontAtlases} font atlases");
+                $"{display.DrawCalls} draw calls, {display.StaticChunks} static chunks, {display.FontAtlases} font atlases, {display.InterfaceBatches} interface batches");
             return 0;
         }
         catch (Exception ex)

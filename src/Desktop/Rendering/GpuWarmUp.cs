@@ -12,7 +12,9 @@ internal static class GpuWarmUp
 {
     public static void Run(SceneCollector scene, MeshCache meshes, TextureCache textures)
     {
-        foreach (var texture in scene.NewSceneTextures) textures.Get(texture);
+        textures.Atlas.PlaceAll(scene.NewSceneTextures);
+        foreach (var texture in scene.NewSceneTextures)
+            if (!textures.Atlas.TryGet(texture, out _)) textures.Get(texture);
         var items = scene.NewScene;
         foreach (var item in items)
         {

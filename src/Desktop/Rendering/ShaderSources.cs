@@ -93,11 +93,20 @@ internal static class ShaderSources
             // weights, a tent SHADOW_TAPS + 1 texels wide, so an edge fades across it instead of stepping texel by
             // texel. A constant count so the loops unroll; off the map the sampler clamps to its edge.
             float texel = 1.0 / shadowParams.x;
+        #if SHADOW_TAPS == 2
+            // Two of the four taps, on one diagonal, the other diagonal on the neighbouring pixels. A bilinear tap
+            // is linear across its texel, so the pair across an edge averages to what the two taps along it give:
+            // the same tent, half the taps, and only a faint checker where a shadow is about a texel thin.
+            float flip = mod(floor(gl_FragCoord.x) + floor(gl_FragCoord.y), 2.0) * 2.0 - 1.0;
+            vec2 o = vec2(0.5, 0.5 * flip) * texel;
+            float lit = 2.0 * (texture(shadowMap, vec3(p.xy + o, ref)) + texture(shadowMap, vec3(p.xy - o, ref)));
+        #else
             vec2 first = p.xy - 0.5 * float(SHADOW_TAPS - 1) * texel;
             float lit = 0.0;
             for (int j = 0; j < SHADOW_TAPS; j++)
                 for (int i = 0; i < SHADOW_TAPS; i++)
                     lit += texture(shadowMap, vec3(first + vec2(i, j) * texel, ref));
+        #endif
             // Fade out towards the border of the map so its end is not a hard line; past it, fully lit.
             return mix(lit / float(SHADOW_TAPS * SHADOW_TAPS), 1.0, smoothstep(0.8, 1.0, edge));
         }

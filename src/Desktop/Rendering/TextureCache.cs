@@ -22,6 +22,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public uint WhiteId => Rlgl.GetTextureIdDefault();
 
+    /// <summary>The interface's small pictures, packed: asked first, they are never uploaded on their own.</summary>
+    public SpriteAtlas Atlas { get; } = new();
+
     public void BeginFrame()
     {
         frame++;
@@ -101,5 +104,6 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var e in entries.Values) UnloadTexture(e.Gpu);
         entries.Clear();
+        Atlas.Dispose();
     }
 }

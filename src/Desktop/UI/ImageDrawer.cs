@@ -7,16 +7,23 @@ using RColor = Raylib_cs.Color;
 namespace CityRide.Desktop.UI;
 
 /// <summary>Draws an Image: simple (optionally aspect-kept), nine-sliced, or filled horizontally, vertically or radially.</summary>
-internal sealed class ImageDrawer(TextureCache textures)
+internal sealed class ImageDrawer(TextureCache textures, QuadBatch quads)
 {
     private readonly List<float> angles = [];
-    private readonly TrimmedSprite trimmed = new();
+    private readonly TrimmedSprite trimmed = new(quads);
 
     public void Draw(Image image, RectF rect, in Matrix3x2 toScreen, RColor color)
     {
         var sprite = image.Sprite;
-        uint tex = sprite != null ? textures.GetTexture(sprite.Texture).Id : textures.WhiteId;
         var (uvMin, uvMax) = SpriteUv(sprite);
+        uint tex;
+        // Atlas pictures and plain quads from its white spot draw in one batch; others bind their own texture.
+        if (sprite == null ? textures.Atlas.TryWhite(out var place) : textures.Atlas.TryGet(sprite.Texture, out place))
+        {
+            tex = place.TextureId;
+            (uvMin, uvMax) = (place.Map(uvMin), place.Map(uvMax));
+        }
+        else tex = sprite != null ? textures.GetTexture(sprite.Texture).Id : textures.WhiteId;
         var min = new Vector2(rect.X, rect.Y);
         var max = new Vector2(rect.XMax, rect.YMax);
         switch (image.Type)
@@ -30,7 +37,7 @@ internal sealed class ImageDrawer(TextureCache textures)
             default:
                 if (sprite == null)
                 {
-                    QuadBatch.DrawRect(tex, toScreen, min, max, uvMin, uvMax, color);
+                    quads.DrawRect(tex, toScreen, min, max, uvMin, uvMax, color);
                     break;
                 }
                 if (image.PreserveAspect) (min, max) = FitAspect(min, max, sprite.Rect.Width / Math.Max(1f, sprite.Rect.Height));
@@ -52,7 +59,7 @@ internal sealed class ImageDrawer(TextureCache textures)
         if (!view.Round)
         {
             Vector2 a = new(-1, -1), b = new(-1, 1), c = new(1, 1), d = new(1, -1);
-            QuadBatch.Draw(tex, Screen(a), Screen(b), Screen(c), Screen(d), view.UvAt(a), view.UvAt(b), view.UvAt(c), view.UvAt(d), color);
+            quads.Draw(tex, Screen(a), Screen(b), Screen(c), Screen(d), view.UvAt(a), view.UvAt(b), view.UvAt(c), view.UvAt(d), color);
             return;
         }
         const int slices = 48;
@@ -63,7 +70,7 @@ internal sealed class ImageDrawer(TextureCache textures)
         {
             var (s, co) = MathF.SinCos(i * MathF.Tau / slices);
             var next = new Vector2(s, co);
-            QuadBatch.Draw(tex, sc, Screen(prev), Screen(next), Screen(next), uc, view.UvAt(prev), view.UvAt(next), view.UvAt(next), color);
+            quads.Draw(tex, sc, Screen(prev), Screen(next), Screen(next), uc, view.UvAt(prev), view.UvAt(next), view.UvAt(next), color);
             prev = next;
         }
     }
@@ -84,22 +91,30 @@ internal sealed class ImageDrawer(TextureCache textures)
         return (center - fitted / 2, center + fitted / 2);
     }
 
-    private static void DrawSliced(uint tex, Sprite s, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, in Matrix3x2 m, RColor color)
+    private void DrawSliced(uint tex, Sprite s, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, in Matrix3x2 m, RColor color)
     {
         // Border: left, bottom, right, top, in sprite pixels drawn 1:1 in canvas units, shrunk if the rect is too small.
         float l = s.Border.X, b = s.Border.Y, r = s.Border.Z, t = s.Border.W;
         var size = max - min;
         float kx = l + r > size.X ? size.X / (l + r) : 1f, ky = b + t > size.Y ? size.Y / (b + t) : 1f;
-        float tw = Math.Max(1, s.Texture.Width), th = Math.Max(1, s.Texture.Height);
+        // Texture coordinates per sprite pixel, wherever the sprite lies (its own texture or the atlas).
+        float du = (uvMax.X - uvMin.X) / Math.Max(1, s.Rect.Width), dv = (uvMax.Y - uvMin.Y) / Math.Max(1, s.Rect.Height);
         Span<float> xs = [min.X, min.X + l * kx, max.X - r * kx, max.X];
         Span<float> ys = [min.Y, min.Y + b * ky, max.Y - t * ky, max.Y];
-        Span<float> us = [uvMin.X, uvMin.X + l / tw, uvMax.X - r / tw, uvMax.X];
+        Span<float> us = [uvMin.X, uvMin.X + l * du, uvMax.X - r * du, uvMax.X];
         // Local Y up, texture rows down: the bottom edge samples uvMax.Y.
-        Span<float> vs = [uvMax.Y, uvMax.Y - b / th, uvMin.Y + t / th, uvMin.Y];
+        Span<float> vs = [uvMax.Y, uvMax.Y - b * dv, uvMin.Y + t * dv, uvMin.Y];
+        // A middle squeezed below its texels' size samples its centre line: squeezed whole, a strip a pixel thin
+        // would read a coarse mip level and draw a line of the whole sprite's average colour across it.
+        bool squeezedX = xs[2] - xs[1] < s.Rect.Width - l - r, squeezedY = ys[2] - ys[1] < s.Rect.Height - b - t;
+        float uMid = (us[1] + us[2]) / 2, vMid = (vs[1] + vs[2]) / 2;
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
-                QuadBatch.DrawRect(tex, m, new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]),
-                    new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j]), color);
+            {
+                bool midX = i == 1 && squeezedX, midY = j == 1 && squeezedY;
+                quads.DrawRect(tex, m, new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]),
+                    new Vector2(midX ? uMid : us[i], midY ? vMid : vs[j + 1]), new Vector2(midX ? uMid : us[i + 1], midY ? vMid : vs[j]), color);
+            }
     }
 
     private void DrawFilled(Image image, uint tex, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, in Matrix3x2 m, RColor color)
@@ -109,11 +124,11 @@ internal sealed class ImageDrawer(TextureCache textures)
         switch (image.FillMethod)
         {
             case FillMethod.Horizontal:
-                QuadBatch.DrawRect(tex, m, min, new Vector2(min.X + (max.X - min.X) * f, max.Y),
+                quads.DrawRect(tex, m, min, new Vector2(min.X + (max.X - min.X) * f, max.Y),
                     uvMin, new Vector2(uvMin.X + (uvMax.X - uvMin.X) * f, uvMax.Y), color);
                 break;
             case FillMethod.Vertical:
-                QuadBatch.DrawRect(tex, m, min, new Vector2(max.X, min.Y + (max.Y - min.Y) * f),
+                quads.DrawRect(tex, m, min, new Vector2(max.X, min.Y + (max.Y - min.Y) * f),
                     new Vector2(uvMin.X, uvMax.Y - (uvMax.Y - uvMin.Y) * f), uvMax, color);
                 break;
             default:
@@ -148,7 +163,7 @@ internal sealed class ImageDrawer(TextureCache textures)
             var next = c + Edge(angles[i], half);
             var sp = Vector2.Transform(prev, m);
             var sn = Vector2.Transform(next, m);
-            QuadBatch.Draw(tex, sc, sp, sn, sn, uc, Uv(prev), Uv(next), Uv(next), color);
+            quads.Draw(tex, sc, sp, sn, sn, uc, Uv(prev), Uv(next), Uv(next), color);
             prev = next;
         }
     }

@@ -4,13 +4,32 @@ using RColor = Raylib_cs.Color;
 
 namespace CityRide.Desktop.UI;
 
-/// <summary>Textured quads through raylib's 2D batch, with arbitrary corners so rotated UI draws exactly.</summary>
-internal static class QuadBatch
+/// <summary>
+/// Textured quads through raylib's 2D batch, with arbitrary corners so rotated UI draws exactly. Counts the
+/// batches a pass takes: raylib starts a new draw at every change of texture.
+/// </summary>
+internal sealed class QuadBatch
 {
+    private uint last;
+
+    /// <summary>Texture changes since <see cref="BeginPass"/>: the draws the pass costs, give or take a flush.</summary>
+    public int Batches { get; private set; }
+
+    public void BeginPass()
+    {
+        last = 0;
+        Batches = 0;
+    }
+
     /// <summary>Corners in screen pixels (origin top left) with their texture coordinates; any winding.</summary>
-    public static void Draw(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+    public void Draw(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, RColor color)
     {
+        if (texture != last)
+        {
+            last = texture;
+            Batches++;
+        }
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -25,7 +44,7 @@ internal static class QuadBatch
     }
 
     /// <summary>An axis-aligned rect of local space mapped through a local-to-screen matrix.</summary>
-    public static void DrawRect(uint texture, in Matrix3x2 toScreen, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, RColor color)
+    public void DrawRect(uint texture, in Matrix3x2 toScreen, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, RColor color)
     {
         if (max.X <= min.X || max.Y <= min.Y) return;
         // Local Y points up: min.Y is the bottom edge, which samples uvMax.Y (texture rows run top down).

@@ -10,7 +10,7 @@ namespace CityRide.Desktop.UI;
 /// Lays a Text out in its rect (wrapping, best-fit shrinking, alignment) and draws it glyph by glyph through the
 /// element's matrix, so rotated and scaled labels stay exact. Layouts are cached until the text or its rect change.
 /// </summary>
-internal sealed class TextDrawer(FontLibrary fonts)
+internal sealed class TextDrawer(FontLibrary fonts, QuadBatch quads)
 {
     private sealed class Cached
     {
@@ -56,7 +56,7 @@ internal sealed class TextDrawer(FontLibrary fonts)
         DrawLines(text.Value, layout, face, rect, top, lineHeight, h, unit, Vector2.Zero, toScreen, color);
     }
 
-    private static void DrawLines(string s, TextLayout layout, FontFace face, RectF rect, float top, float lineHeight, int h, float unit,
+    private void DrawLines(string s, TextLayout layout, FontFace face, RectF rect, float top, float lineHeight, int h, float unit,
         Vector2 offset, in Matrix3x2 m, RColor color)
     {
         float glyphScale = layout.PixelSize / Math.Max(1, face.BaseSize) * unit;
@@ -86,7 +86,7 @@ internal sealed class TextDrawer(FontLibrary fonts)
                     float gw = (rec.Width + 2 * pad) * glyphScale, gh = (rec.Height + 2 * pad) * glyphScale;
                     var uvMin = new Vector2((rec.X - pad) / texW, (rec.Y - pad) / texH);
                     var uvMax = new Vector2((rec.X + rec.Width + pad) / texW, (rec.Y + rec.Height + pad) / texH);
-                    QuadBatch.DrawRect(face.TextureId, m, new Vector2(gx, gyTop - gh), new Vector2(gx + gw, gyTop), uvMin, uvMax, color);
+                    quads.DrawRect(face.TextureId, m, new Vector2(gx, gyTop - gh), new Vector2(gx + gw, gyTop), uvMin, uvMax, color);
                 }
                 x += face.Advance(g) * glyphScale;
             }

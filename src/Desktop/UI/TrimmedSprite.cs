@@ -9,7 +9,7 @@ namespace CityRide.Desktop.UI;
 /// bounds, or the outline itself (a ring when the sprite is hollow) where that saves enough of the fill. Software
 /// GL pays per blended pixel, transparent or not.
 /// </summary>
-internal sealed class TrimmedSprite
+internal sealed class TrimmedSprite(QuadBatch quads)
 {
     // Below this many screen pixels, or above this share of its rect, a sprite draws as one trimmed quad.
     private const float ShapedMinPixels = 1500, ShapedMaxCoverage = 0.85f;
@@ -37,7 +37,7 @@ internal sealed class TrimmedSprite
         if (screenW * screenH < ShapedMinPixels || SpriteShape.Coverage(outline, hole, size) > ShapedMaxCoverage)
         {
             var (lo, hi) = Bounds(outline);
-            QuadBatch.DrawRect(tex, m, toLocal.Local(new Vector2(lo.X, hi.Y)), toLocal.Local(new Vector2(hi.X, lo.Y)),
+            quads.DrawRect(tex, m, toLocal.Local(new Vector2(lo.X, hi.Y)), toLocal.Local(new Vector2(hi.X, lo.Y)),
                 toLocal.Uv(lo), toLocal.Uv(hi), color);
             return;
         }
@@ -103,8 +103,8 @@ internal sealed class TrimmedSprite
         }
     }
 
-    private static void Emit(uint tex, in Mapping map, in Matrix3x2 m, RColor color, Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
-        QuadBatch.Draw(tex,
+    private void Emit(uint tex, in Mapping map, in Matrix3x2 m, RColor color, Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+        quads.Draw(tex,
             Vector2.Transform(map.Local(a), m), Vector2.Transform(map.Local(b), m),
             Vector2.Transform(map.Local(c), m), Vector2.Transform(map.Local(d), m),
             map.Uv(a), map.Uv(b), map.Uv(c), map.Uv(d), color);

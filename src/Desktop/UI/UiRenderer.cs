@@ -17,20 +17,24 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly ImageDrawer images;
     private readonly TextDrawer texts;
+    private readonly QuadBatch quads = new();
     private readonly Dictionary<Graphic, Button> buttonOf = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<(Transform T, float Alpha)> stack = new();
 
     public UiRenderer(TextureCache textures, Action<string> log)
     {
         fonts = new FontLibrary(log);
-        images = new ImageDrawer(textures);
-        texts = new TextDrawer(fonts);
+        images = new ImageDrawer(textures, quads);
+        texts = new TextDrawer(fonts, quads);
     }
 
     public int FontAtlases => fonts.LoadedAtlases;
+    /// <summary>Batches the last frame's canvases took.</summary>
+    public int Batches => quads.Batches;
 
     public void Draw(List<Canvas> canvases, Vector2 screen)
     {
+        quads.BeginPass();
         if (canvases.Count == 0) return;
         texts.BeginFrame();
         Rlgl.DrawRenderBatchActive();
