@@ -36,10 +36,9 @@ internal sealed unsafe class FontLibrary : IDisposable
         int size = Buckets[^1];
         foreach (var b in Buckets) if (b >= pixelSize - 0.5f) { size = b; break; }
         if (faces.TryGetValue((bold, size), out var face)) return face;
-        var bytes = Find(style) ?? [];
         // raylib warns about every glyph taller than the nominal size (accented capitals): not worth a line each.
         SetTraceLogLevel(TraceLogLevel.Error);
-        var font = LoadFontFromMemory(".ttf", bytes, size, codepoints, codepoints.Length);
+        var font = Rasterise(style, size);
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsFontValid(font) || font.GlyphCount == 0)
         {
@@ -81,14 +80,24 @@ internal sealed unsafe class FontLibrary : IDisposable
         return typeface != null;
     }
 
-    private static byte[]? Find(SKFontStyle style)
+    /// <summary>
+    /// The atlas at <paramref name="size"/> px, read straight from the font file as the system maps it; a copy is
+    /// made only where the file is not mapped (raylib reads the data while it loads, not after).
+    /// </summary>
+    private Font Rasterise(SKFontStyle style, int size)
     {
         using var typeface = Match(style);
-        if (typeface == null) return null;
-        using var stream = typeface.OpenStream(out _);
-        if (stream == null || stream.Length <= 0) return null;
-        var bytes = new byte[stream.Length];
-        return stream.Read(bytes, bytes.Length) == bytes.Length ? bytes : null;
+        using var stream = typeface?.OpenStream(out _);
+        if (stream == null || stream.Length <= 0) return default;
+        var mapped = stream.GetMemoryBase();
+        fixed (int* cps = codepoints)
+        fixed (byte* type = ".ttf\0"u8)
+        {
+            if (mapped != IntPtr.Zero) return LoadFontFromMemory((sbyte*)type, (byte*)mapped, stream.Length, size, cps, codepoints.Length);
+            var bytes = new byte[stream.Length];
+            if (stream.Read(bytes, bytes.Length) != bytes.Length) return default;
+            fixed (byte* data = bytes) return LoadFontFromMemory((sbyte*)type, data, bytes.Length, size, cps, codepoints.Length);
+        }
     }
 
     /// <summary>ASCII, Latin-1 and the punctuation and symbols a game's text uses.</summary>
