@@ -12,18 +12,21 @@ reference="${REFERENCE:-$root/../../shared/baselines/raylib-city/run.sh}"
 scratch="$(mktemp -d "${TMPDIR:-/tmp}/render-frames.XXXXXX")"
 trap 'rm -rf "$scratch"; [[ -n "${xvfb:-}" ]] && kill "$xvfb" 2>/dev/null || true' EXIT
 
-# The game is measured as players get it: compiled ahead (ready-to-run), as scripts/release.sh builds it.
-# READY_TO_RUN=0 measures the plain Release build instead (what `dotnet run` starts).
+# The game is measured as players get it: self-contained and compiled ahead into one ready-to-run image with the
+# framework, as scripts/release.sh builds it. Its intermediate files are kept apart (bench/obj/render), so they never
+# mix with a framework-dependent ready-to-run build of the same tree. READY_TO_RUN=0 measures the plain Release
+# build instead (what `dotnet run` starts).
 if [[ "${READY_TO_RUN:-1}" == 1 ]]; then
-  echo "building the game (Release, ready-to-run)..."
-  dotnet publish "$root/src/Desktop/CityRide.Desktop.csproj" -c Release -r linux-x64 --self-contained false \
-    -p:PublishReadyToRun=true -v q -nologo -o "$scratch/game" >"$scratch/build.log" 2>&1 || { cat "$scratch/build.log"; exit 1; }
-  game="$scratch/game/CityRide.dll"
+  echo "building the game (Release, self-contained, ready-to-run; a few minutes)..."
+  dotnet publish "$root/src/Desktop/CityRide.Desktop.csproj" -c Release -r linux-x64 --self-contained \
+    -p:PublishReadyToRun=true --artifacts-path "$root/bench/obj/render" -v q -nologo -o "$scratch/game" \
+    >"$scratch/build.log" 2>&1 || { cat "$scratch/build.log"; exit 1; }
+  game=("$scratch/game/CityRide")
 else
   echo "building the game (Release)..."
   dotnet build "$root/src/Desktop/CityRide.Desktop.csproj" -c Release -v q -nologo >"$scratch/build.log" 2>&1 \
     || { cat "$scratch/build.log"; exit 1; }
-  game="$root/src/Desktop/bin/Release/net10.0/CityRide.dll"
+  game=(dotnet "$root/src/Desktop/bin/Release/net10.0/CityRide.dll")
 fi
 
 if [[ -z "${DISPLAY:-}" ]]; then
@@ -37,10 +40,10 @@ results="$scratch/results"; : >"$results"
 echo "load before: $(cut -d' ' -f1-3 /proc/loadavg)"
 for ((r = 1; r <= rounds; r++)); do
   for q in $qualities; do
-    g=$(CITYRIDE_DEMO=tour dotnet "$game" --scene freeRide2 --frames $((frames + 10)) --frame-stats --mute --seed 1 \
+    g=$(CITYRIDE_DEMO=tour "${game[@]}" --scene freeRide2 --frames $((frames + 10)) --frame-stats --mute --seed 1 \
         --quality "$q" --data-dir "$scratch/data" 2>/dev/null | grep '^FRAMESTATS' || true)
     # The splash: the first frame a player sees after launch.
-    sp=$(dotnet "$game" --scene init --frames 20 --frame-stats --mute --seed 1 --quality "$q" --data-dir "$scratch/data" 2>/dev/null \
+    sp=$("${game[@]}" --scene init --frames 20 --frame-stats --mute --seed 1 --quality "$q" --data-dir "$scratch/data" 2>/dev/null \
         | grep '^FRAMESTATS' || true)
     b=$("$reference" "$q" frames="$frames" 2>/dev/null | grep '^RESULT' || true)
     [[ -n "$g" && -n "$b" ]] || { echo "round $r q$q: a run failed"; continue; }

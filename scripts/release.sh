@@ -35,9 +35,11 @@ for rid in "${rids[@]}"; do
     name="CityRide-$version-$rid"
     stage="$work/$name"
     echo "building $name"
-    # Not trimmed: messages by name and the cloner reflect over the game's own types.
+    # Not trimmed: messages by name and the cloner reflect over the game's own types. Self-contained, the game and
+    # the framework are compiled ahead as one image (see the desktop project); the intermediate files are the
+    # build's own, so nothing of an earlier framework-dependent build of this tree gets mixed in.
     dotnet publish src/Desktop -c Release -r "$rid" --self-contained -nologo -v quiet \
-        -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false -o "$stage" >/dev/null
+        -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false --artifacts-path "$work/build" -o "$stage" >/dev/null
     rm -f "$stage"/*.pdb
     sed "s/@VERSION@/$version/" packaging/README-players.txt > "$stage/README.txt"
     mkdir -p "$stage/icons" && cp "$work/icons/"*.png "$stage/icons/"

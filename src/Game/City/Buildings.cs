@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using CityRide.Game.Art;
 using CityRide.Game.Core;
 using CityRide.Platform.Rendering;
@@ -14,21 +15,50 @@ internal static class Buildings
     /// <summary>Beyond this the buildings are drawn without rooftop plant, parapets' inner faces and awnings.</summary>
     public const float FarFrom = 70f;
 
-    private sealed record Plan(FacadeStyle Style, int Floors, Color Tint, bool Shops, int SetbackFloor, Color Awning);
+    internal sealed record Plan(FacadeStyle Style, int Floors, Color Tint, bool Shops, int SetbackFloor, Color Awning);
 
-    public static void Build(CityBuild city)
+    /// <summary>A building's plan and meshes, made from the map alone.</summary>
+    internal sealed record Shape(CellPos Cell, Plan Plan, Mesh Walls, Mesh? Shops);
+
+    /// <summary>
+    /// Starts every building's meshes on workers: they need nothing but the map, so they are made while the rest of
+    /// the city goes up. The shapes come in the map's order, whichever worker made them.
+    /// </summary>
+    public static Task<Shape[]> ShapesAhead(CityMap map) => Task.Run(() =>
     {
-        var map = city.Map;
         var plans = new Dictionary<CellPos, Plan>();
         foreach (var p in map.CellsOf(CellKind.Building)) plans[p] = PlanFor(map, p);
+        var cells = plans.ToArray();
+        var shapes = new Shape[cells.Length];
+        Parallel.For(0, cells.Length, i =>
+        {
+            var (p, plan) = cells[i];
+            var (walls, shops) = Meshes(map, p, plan, plans);
+            shapes[i] = new Shape(p, plan, walls, shops);
+        });
+        return shapes;
+    });
+
+    public static void Build(CityBuild city, Task<Shape[]> ahead)
+    {
         var parent = city.Group("Buildings");
-        foreach (var (p, plan) in plans)
+        foreach (var (p, plan, walls, shops) in Result(ahead))
         {
             float height = BuildingMesh.Height(plan.Floors);
-            var (walls, shops) = Meshes(city, p, plan, plans);
             var o = CityObjects.Static(parent, $"Building_{p.X}_{p.Y}", city.Center(p), walls, city.Materials.Facade(plan.Style));
             CityObjects.Solid(o, new Vector3(0, height / 2, 0), new Vector3(CityMap.CellSize, height, CityMap.CellSize));
             if (shops != null) CityObjects.Static(o.Transform, "Shops", Vector3.Zero, shops, city.Materials.Shopfront(plan.Style));
+        }
+    }
+
+    /// <summary>The shapes; a failure in a worker is thrown as itself, as if they had been made here.</summary>
+    private static Shape[] Result(Task<Shape[]> ahead)
+    {
+        try { return ahead.GetAwaiter().GetResult(); }
+        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+        {
+            ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+            throw;
         }
     }
 
@@ -60,9 +90,8 @@ internal static class Buildings
         plan.SetbackFloor < 0 ? BuildingMesh.Height(plan.Floors) : BuildingMesh.FloorSpan(plan.SetbackFloor).Bottom;
 
     /// <summary>Walls, roofs and awnings in the facade material, and the shop floors (if any) in the shop material.</summary>
-    private static (Mesh Walls, Mesh? Shops) Meshes(CityBuild city, CellPos p, Plan plan, Dictionary<CellPos, Plan> plans)
+    private static (Mesh Walls, Mesh? Shops) Meshes(CityMap map, CellPos p, Plan plan, Dictionary<CellPos, Plan> plans)
     {
-        var map = city.Map;
         var rng = CityBuild.RandomFor(p, 2);
         var b = new MeshBuilder();
         var shops = new MeshBuilder();

@@ -22,11 +22,12 @@ public static class CityBuilder
         // An edited map with mistakes still builds; the log says what to fix.
         foreach (var problem in CityMapCheck.Problems(map)) ctx.Runtime.Log.Write("City map: " + problem);
         var root = ctx.Create("City");
+        var buildings = Buildings.ShapesAhead(map);
         var city = new CityBuild(map, root, CharacterArt.Of(ctx.Resources), CityArt.For(ctx.Runtime.Services));
         CityEdge.Build(city);
         Streets.Build(city);
         Lots.Build(city);
-        Buildings.Build(city);
+        Buildings.Build(city, buildings);
         Parks.Build(city);
         Homes.Build(city);
         CarServiceLot.Build(city);
