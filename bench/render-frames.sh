@@ -2,7 +2,8 @@
 # Draws the free-ride city (the attract tour on a fixed 1/60 s step, so every run sees the same frames) and the
 # raw-Raylib reference city alternately, several rounds at each quality level, and prints the medians over the
 # rounds with their spread and the ratios game / reference.
-# Usage: bench/render-frames.sh [ROUNDS (3)] [QUALITIES ("0 1 2")]     env: FRAMES (300), DISPLAY_NUM (99), READY_TO_RUN (1)
+# Usage: bench/render-frames.sh [ROUNDS (3)] [QUALITIES ("0 1 2")]     env: FRAMES (300), DISPLAY_NUM (99), READY_TO_RUN (1),
+#        SELF_CONTAINED (1; 0: the framework-dependent ready-to-run build, compiled without the framework)
 # Needs Xvfb (or a DISPLAY). Keep runs short on a shared machine: each run takes a few seconds.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -16,7 +17,13 @@ trap 'rm -rf "$scratch"; [[ -n "${xvfb:-}" ]] && kill "$xvfb" 2>/dev/null || tru
 # framework, as scripts/release.sh builds it. Its intermediate files are kept apart (bench/obj/render), so they never
 # mix with a framework-dependent ready-to-run build of the same tree. READY_TO_RUN=0 measures the plain Release
 # build instead (what `dotnet run` starts).
-if [[ "${READY_TO_RUN:-1}" == 1 ]]; then
+if [[ "${READY_TO_RUN:-1}" == 1 && "${SELF_CONTAINED:-1}" == 0 ]]; then
+  echo "building the game (Release, framework-dependent, ready-to-run)..."
+  dotnet publish "$root/src/Desktop/CityRide.Desktop.csproj" -c Release -r linux-x64 --self-contained false \
+    -p:PublishReadyToRun=true --artifacts-path "$root/bench/obj/render-shared" -v q -nologo -o "$scratch/game" \
+    >"$scratch/build.log" 2>&1 || { cat "$scratch/build.log"; exit 1; }
+  game=(dotnet "$scratch/game/CityRide.dll")
+elif [[ "${READY_TO_RUN:-1}" == 1 ]]; then
   echo "building the game (Release, self-contained, ready-to-run; a few minutes)..."
   dotnet publish "$root/src/Desktop/CityRide.Desktop.csproj" -c Release -r linux-x64 --self-contained \
     -p:PublishReadyToRun=true --artifacts-path "$root/bench/obj/render" -v q -nologo -o "$scratch/game" \
