@@ -164,6 +164,7 @@ public sealed class DesktopHost(DesktopOptions options)
         }
 
         string? ending = Update();
+        bool ranOut = false;
         while (ending == null)
         {
             BeginDrawing();
@@ -178,7 +179,8 @@ public sealed class DesktopHost(DesktopOptions options)
             long frameTicks = frameTimer.ElapsedTicks;
             GlFlush.Now();
             if (runtime.QuitRequested) ending = "the game asked to quit";
-            else if (done) ending = $"{frame} frames were run (--frames)";
+            // The count goes in after the loop: built here, the string would count as the last measured frame's allocation.
+            else if (done) (ending, ranOut) = ("", true);
             else ending = Update();
             SwapScreenBuffer();
             stats.FramePresented(frameTicks);
@@ -187,7 +189,7 @@ public sealed class DesktopHost(DesktopOptions options)
             stats.Passes(main.DrawCalls, main.Triangles, shadow.DrawCalls, shadow.Triangles);
             loadGarbage.AfterFrame(runtime.Scenes.LoadCount);
         }
-        return ending;
+        return ranOut ? $"{frame} frames were run (--frames)" : ending;
     }
 
     private void WriteScreenshots(Action<string> log, int frame, bool last, bool keyShot)

@@ -114,24 +114,8 @@ internal static unsafe class GpuMeshBuilder
         return mesh;
     }
 
-    /// <summary>Uploads a mesh that never changes and drops its CPU copy (GL thread only).</summary>
-    public static void UploadStatic(ref RMesh mesh)
-    {
-        UploadMesh(ref mesh, false);
-        DropCpuCopy(ref mesh);
-    }
-
-    /// <summary>
-    /// A static mesh is never read back or updated: drop the CPU's copy of its vertex streams (UnloadMesh skips
-    /// nulls). The indices stay, as DrawMesh draws indexed only while the mesh still has them.
-    /// </summary>
-    private static void DropCpuCopy(ref RMesh mesh)
-    {
-        MemFree(mesh.Vertices); mesh.Vertices = null;
-        MemFree(mesh.Normals); mesh.Normals = null;
-        MemFree(mesh.TexCoords); mesh.TexCoords = null;
-        MemFree(mesh.Colors); mesh.Colors = null;
-    }
+    /// <summary>Uploads a mesh that never changes and frees its CPU streams (GL thread only).</summary>
+    public static void UploadStatic(ref RMesh mesh) => PackedMeshUpload.Upload(ref mesh);
 
     /// <summary>Smooth normals for meshes that came without any (clockwise fronts, left-handed).</summary>
     public static void FaceNormals(ReadOnlySpan<Vector3> p, ReadOnlySpan<int> tris, Span<Vector3> normals)

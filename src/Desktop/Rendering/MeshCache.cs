@@ -14,6 +14,8 @@ internal sealed class GpuMesh
     public int[]? Triangles;
     public int TriangleLength;
     public bool HasColors;
+    /// <summary>Uploaded as raylib's separate streams, which deformations rewrite in place.</summary>
+    public bool Dynamic;
     public Vector3 Center;
     public float Radius;
     public int LastUsed;
@@ -78,6 +80,7 @@ internal sealed class MeshCache : IDisposable
         gpu.Triangles = mesh.Triangles;
         gpu.TriangleLength = mesh.Triangles.Length;
         gpu.HasColors = colors.Length > 0;
+        gpu.Dynamic = mesh.IsDynamic;
         MeasureBounds(mesh.Vertices, gpu);
     }
 
@@ -86,7 +89,7 @@ internal sealed class MeshCache : IDisposable
     {
         var v = mesh.Vertices;
         bool hasColors = mesh.Colors is { } c && c.Length == v.Length;
-        if (gpu.Parts.Count != 1 || gpu.VertexCount != v.Length || gpu.Triangles != mesh.Triangles ||
+        if (!gpu.Dynamic || gpu.Parts.Count != 1 || gpu.VertexCount != v.Length || gpu.Triangles != mesh.Triangles ||
             gpu.TriangleLength != mesh.Triangles.Length || hasColors != gpu.HasColors || mesh.Normals.Length != v.Length)
             return false;
         var part = gpu.Parts[0];

@@ -11,7 +11,8 @@ namespace CityRide.Desktop.UI;
 internal sealed unsafe class FontLibrary : IDisposable
 {
     private static readonly int[] Buckets = [12, 16, 20, 24, 30, 38, 48, 60, 76, 96];
-    private readonly byte[]?[] fileBytes = new byte[]?[2];
+    // Which styles the system has; their files are read again for each new atlas rather than held (1.4 MB).
+    private readonly SKFontStyle?[] styles = new SKFontStyle?[2];
     private readonly Dictionary<(bool Bold, int Size), FontFace> faces = [];
     private readonly int[] codepoints = Codepoints();
     private readonly Action<string> log;
@@ -20,9 +21,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     public FontLibrary(Action<string> log)
     {
         this.log = log;
-        fileBytes[0] = Find(SKFontStyle.Normal);
-        fileBytes[1] = Find(SKFontStyle.Bold) ?? fileBytes[0];
-        if (fileBytes[0] == null) log("Text: no 'DejaVu Sans' font on this system; using raylib's built-in font");
+        styles[0] = Matches(SKFontStyle.Normal) ? SKFontStyle.Normal : null;
+        styles[1] = Matches(SKFontStyle.Bold) ? SKFontStyle.Bold : styles[0];
+        if (styles[0] == null) log("Text: no 'DejaVu Sans' font on this system; using raylib's built-in font");
     }
 
     public int LoadedAtlases => faces.Count;
@@ -30,35 +31,73 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>The face to draw at this pixel size: the nearest bucket at or above it.</summary>
     public FontFace Get(bool bold, float pixelSize)
     {
-        var bytes = fileBytes[bold ? 1 : 0];
-        if (bytes == null) return fallback ??= FontFace.Default();
+        var style = styles[bold ? 1 : 0];
+        if (style == null) return fallback ??= FontFace.Default();
         int size = Buckets[^1];
         foreach (var b in Buckets) if (b >= pixelSize - 0.5f) { size = b; break; }
         if (faces.TryGetValue((bold, size), out var face)) return face;
         // raylib warns about every glyph taller than the nominal size (accented capitals): not worth a line each.
         SetTraceLogLevel(TraceLogLevel.Error);
-        var font = LoadFontFromMemory(".ttf", bytes, size, codepoints, codepoints.Length);
+        var font = Rasterise(style, size);
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsFontValid(font) || font.GlyphCount == 0)
         {
             log($"Text: could not rasterise the font at {size} px; using raylib's built-in font");
-            fileBytes[0] = fileBytes[1] = null;
+            styles[0] = styles[1] = null;
             return fallback ??= FontFace.Default();
         }
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         face = new FontFace(font, owned: true);
         faces[(bold, size)] = face;
         return face;
     }
 
-    private static byte[]? Find(SKFontStyle style)
+    /// <summary>
+    /// raylib keeps every glyph's picture beside the atlas; only its own text-to-image calls read them, and we
+    /// draw from the atlas. Its unload frees nulls.
+    /// </summary>
+    private static void DropGlyphImages(Font font)
     {
-        using var typeface = SKFontManager.Default.MatchFamily("DejaVu Sans", style);
-        if (typeface == null || !typeface.FamilyName.Contains("DejaVu", StringComparison.OrdinalIgnoreCase)) return null;
-        using var stream = typeface.OpenStream(out _);
-        if (stream == null || stream.Length <= 0) return null;
-        var bytes = new byte[stream.Length];
-        return stream.Read(bytes, bytes.Length) == bytes.Length ? bytes : null;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
+    private static SKTypeface? Match(SKFontStyle style)
+    {
+        var typeface = SKFontManager.Default.MatchFamily("DejaVu Sans", style);
+        if (typeface != null && typeface.FamilyName.Contains("DejaVu", StringComparison.OrdinalIgnoreCase)) return typeface;
+        typeface?.Dispose();
+        return null;
+    }
+
+    private static bool Matches(SKFontStyle style)
+    {
+        using var typeface = Match(style);
+        return typeface != null;
+    }
+
+    /// <summary>
+    /// The atlas at <paramref name="size"/> px, read straight from the font file as the system maps it; a copy is
+    /// made only where the file is not mapped (raylib reads the data while it loads, not after).
+    /// </summary>
+    private Font Rasterise(SKFontStyle style, int size)
+    {
+        using var typeface = Match(style);
+        using var stream = typeface?.OpenStream(out _);
+        if (stream == null || stream.Length <= 0) return default;
+        var mapped = stream.GetMemoryBase();
+        fixed (int* cps = codepoints)
+        fixed (byte* type = ".ttf\0"u8)
+        {
+            if (mapped != IntPtr.Zero) return LoadFontFromMemory((sbyte*)type, (byte*)mapped, stream.Length, size, cps, codepoints.Length);
+            var bytes = new byte[stream.Length];
+            if (stream.Read(bytes, bytes.Length) != bytes.Length) return default;
+            fixed (byte* data = bytes) return LoadFontFromMemory((sbyte*)type, data, bytes.Length, size, cps, codepoints.Length);
+        }
     }
 
     /// <summary>ASCII, Latin-1 and the punctuation and symbols a game's text uses.</summary>

@@ -91,8 +91,9 @@ public static class BodyShell
     {
         var right = new List<float>();
         // Straight segments need only their ends; the rounded ones get the samples the level gives them.
-        for (int seg = 0; seg < detail.Section.Length; seg++)
-            for (int m = 0; m < detail.Section[seg]; m++) right.Add(seg + (float)m / detail.Section[seg]);
+        var section = detail.Section.Span;
+        for (int seg = 0; seg < section.Length; seg++)
+            for (int m = 0; m < section[seg]; m++) right.Add(seg + (float)m / section[seg]);
         right.Add(BodySurface.Half);
         var all = new List<float>(right);
         for (int i = right.Count - 2; i >= 0; i--) all.Add(BodySurface.Loop - right[i]);

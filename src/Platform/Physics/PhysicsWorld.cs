@@ -198,6 +198,9 @@ public sealed partial class PhysicsWorld
         c.CreateShapes(c.shapes, ShapePlacement.Static(c.Transform.LossyScale));
         foreach (var s in c.shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
         PlaceStatic(c);
+        // Asleep from the start, as it would be a second later anyway: the city's hundreds of statics falling asleep
+        // together grew the physics library's buffers mid-drive.
+        body.SetActivationState(false);
     }
 
     /// <summary>Static colliders follow their transform when game code moves them; their scale stays as built.</summary>

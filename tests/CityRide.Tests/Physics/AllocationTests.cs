@@ -64,6 +64,23 @@ public class AllocationTests
         Assert.True(counters.Sum(c => c.Entered + c.Left) > before + 100, "bodies should keep crossing the triggers");
     }
 
+    [Fact]
+    public void TheFirstSecondsOfAStreetAllocateNothing_WhenItsStaticsFallAsleep()
+    {
+        using var t = new TestHost(_ =>
+        {
+            PhysicsScene.Ground(size: 400f);
+            for (int i = 0; i < 600; i++) PhysicsScene.StaticBox("house" + i, new Vector3(i % 30 * 9 - 135, 4, i / 30 * 9 - 90), new Vector3(5, 8, 5));
+            var car = PhysicsScene.Box("car", new Vector3(0, 0.5f, -120), new Vector3(1.8f, 1f, 4f));
+            car.FreezeRotation = RotationAxes.All;
+        });
+        t.Steps(3);
+        // Past the time the physics library lets a body rest before it sleeps.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Steps(150);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>A kinematic box made switched off and prepared, as the town cars are (they sweep nothing either).</summary>
     private static Rigidbody PooledCar(string name)
     {

@@ -193,9 +193,11 @@ public class CityTrafficTests(ITestOutputHelper output)
             }
         }
         host.RunFor(5f, 1f / 30);
+        // Two rounds first, so every car of the density has come out once; more windows, as a loaded machine's
+        // compiler keeps working for longer.
         Round();
         int before = appeared;
-        Assert.Equal(0, Allocations.SteadyState(2, Round, output));
+        Assert.Equal(0, Allocations.SteadyState(1, Round, output, windows: 5));
         Assert.True(appeared - before >= 2 * TrafficDensity.CarCount(TrafficLevel.Normal), $"only {appeared - before} cars appeared");
     }
 
