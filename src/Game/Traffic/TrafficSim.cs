@@ -46,6 +46,11 @@ public sealed class TrafficSim
     /// <summary>Where the player's car is; the drivers brake for it. Null when there is none.</summary>
     public Vector3? Player { get; set; }
 
+    /// <summary>How the player's car moves (m/s, level): a driver about to enter a crossing lets it by when it crosses the driver's way.</summary>
+    public Vector3 PlayerVelocity { get; set; }
+    /// <summary>The player's car counts as coming when it reaches the crossing within this long.</summary>
+    public const float YieldToPlayerSeconds = 3f;
+
     /// <summary>
     /// Where the camera is and the way it faces, if known: a driver choosing its way on at a crossing of the street
     /// the player looks down mostly turns along that street (towards the player or away), and near the place ahead
@@ -164,6 +169,12 @@ public sealed class TrafficSim
                 {
                     Junctions.Arrive(lane.To, i, time, lane.Direction, network.Lane(a.NextLane).Direction);
                     mayGo = Junctions.TryEnter(lane.To, i);
+                    // Gives way to the player's car crossing its path, while it can still stop short of the line.
+                    if (mayGo && toStop > a.Speed * a.Speed / (2 * TrafficRules.Brake) - 0.5f && PlayerCrossesAt(lane.To, lane.Direction))
+                    {
+                        mayGo = false;
+                        Junctions.Leave(lane.To, i);
+                    }
                 }
                 if (!mayGo) target = MathF.Min(target, MathF.Sqrt(2 * TrafficRules.Brake * MathF.Max(0, toStop > -0.5f ? toStop : toEnd - 0.5f)));
             }
@@ -275,6 +286,26 @@ public sealed class TrafficSim
         if (ahead <= 0 || ahead > LookAhead) return LookAhead;
         float side = MathF.Abs(Vector3.Dot(to, TrafficNetwork.RightOf(a.Heading)));
         return side < Corridor ? ahead : LookAhead;
+    }
+
+    /// <summary>
+    /// The player's car is in the crossing, or heading into it and there within <see cref="YieldToPlayerSeconds"/>, across
+    /// the way of a car along <paramref name="laneDirection"/>. A car on the same road (following or oncoming) does not count.
+    /// </summary>
+    private bool PlayerCrossesAt(int crossing, Vector3 laneDirection)
+    {
+        if (Player is not Vector3 p) return false;
+        var v = PlayerVelocity with { Y = 0 };
+        float speed = v.Length();
+        if (speed < 2f) return false;
+        var heading = v / speed;
+        if (MathF.Abs(Vector3.Dot(heading, laneDirection)) > 0.7f) return false;
+        var to = (network.Crossings[crossing] - p) with { Y = 0 };
+        float reach = TrafficNetwork.CrossingHalf + 2f;
+        if (to.Length() < reach) return true;
+        float ahead = Vector3.Dot(to, heading);
+        float side = MathF.Abs(Vector3.Dot(to, TrafficNetwork.RightOf(heading)));
+        return ahead > 0 && side < reach && ahead < reach + speed * YieldToPlayerSeconds;
     }
 
     private bool FirstInLane(int i) => CarsAheadInLane(i) == 0;

@@ -58,6 +58,7 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
     private float blink;
     private Vector3 lastPlayer;
     private float playerSpeed;
+    private Vector3 playerVelocity;
 
     /// <summary>
     /// The player's car is going along freely (not standing, and not on a mission, where town cars drawn into its
@@ -143,8 +144,12 @@ public sealed class TrafficSystem : Behaviour, Wayfinding.IMovingMarks
         if (player != null)
         {
             var p = player.Position;
-            float step = Vector3.Distance(p with { Y = 0 }, lastPlayer with { Y = 0 }) / Clock.FixedStep;
+            var moved = (p - lastPlayer) with { Y = 0 };
+            float step = moved.Length() / Clock.FixedStep;
             playerSpeed += (MathF.Min(step, 50f) - playerSpeed) * 0.1f;
+            // A jump (a respawn, a reset) is no speed.
+            if (step < 50f) playerVelocity += (moved / Clock.FixedStep - playerVelocity) * 0.3f;
+            sim.PlayerVelocity = playerVelocity;
             lastPlayer = p;
         }
         // Drawn towards the view only while the player drives on: round a parked car the streets keep their own flow.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityRide.Game.Core;
 using CityRide.Game.Traffic;
+using CityRide.Platform.Hosting;
 using CityRide.Platform.Persistence;
 using CityRide.Platform.Rendering;
 using CityRide.Tests.Scenes;
@@ -13,6 +14,15 @@ public class CityTrafficTests(ITestOutputHelper output)
 {
     private static GameHost City(TrafficLevel level) =>
         new(Constants.GAME_SCENE, 3, h => TrafficDensity.Save(h.Prefs, level));
+
+    /// <summary>The city's first frame, past the controls dialog of a first start.</summary>
+    private static HeadlessHost ControlsChosen(GameHost game)
+    {
+        var host = game.Host;
+        host.Step();
+        Assert.True(host.Click("HUD/SelectControl/Panel/Confirm"));
+        return host;
+    }
 
     [Fact]
     public void ASoakAtBusyDensityWithTheCarParkedHasNoCrashesAndNoCarOffTheRoads()
@@ -169,9 +179,7 @@ public class CityTrafficTests(ITestOutputHelper output)
     public void TownCarsComingAndGoingAllocateNothing()
     {
         using var game = City(TrafficLevel.Normal);
-        var host = game.Host;
-        host.Step();
-        Assert.True(host.Click("HUD/SelectControl/Panel/Confirm"));
+        var host = ControlsChosen(game);
         var traffic = host.FindFirst<TrafficSystem>()!;
         var was = new bool[traffic.sim.Capacity];
         int appeared = 0;
@@ -219,9 +227,7 @@ public class CityTrafficTests(ITestOutputHelper output)
     public void ThePauseMenuStepsThroughTheDensitiesAndSavesEach()
     {
         using var game = City(TrafficLevel.Normal);
-        var host = game.Host;
-        host.Step();
-        Assert.True(host.Click("HUD/SelectControl/Panel/Confirm"));
+        var host = ControlsChosen(game);
         host.RunFor(20f, 1f / 20);
         var traffic = host.FindFirst<TrafficSystem>()!;
         Assert.Equal(TrafficDensity.CarCount(TrafficLevel.Normal), traffic.sim.ActiveCount);

@@ -111,6 +111,45 @@ public class TrafficSimTests
         Assert.True(sim[0].Speed > 5f);
     }
 
+    /// <summary>
+    /// A car from the west 35 m short of a crossing, the player's car 40 m off it: crossing from the south, following on
+    /// the same road, or standing by. The car lets a crossing player by and never stops for the others.
+    /// </summary>
+    [Theory]
+    [InlineData("crossing from the south", 0f, -40f, 0f, 10f, true)]
+    [InlineData("following behind", -240f, 0f, 10f, 0f, false)]
+    [InlineData("standing by the crossing", 0f, -40f, 0f, 0f, false)]
+    public void ACarGivesWayToThePlayerCrossingItsPath(string why, float x, float z, float vx, float vz, bool yields)
+    {
+        var net = new TrafficNetwork(
+            [new Vector3(0, 0, 0), new Vector3(-200, 0, 0), new Vector3(200, 0, 0), new Vector3(0, 0, -200), new Vector3(0, 0, 200)],
+            [(1, 0), (0, 2), (3, 0), (0, 4)]);
+        int lane = net.Lanes.ToArray().ToList().FindIndex(l => l.From == 1 && l.To == 0);
+        var sim = new TrafficSim(net, 1);
+        int car = sim.Place(lane, net.Lane(lane).Length - 35, TrafficRules.Cruise);
+        var player = new Vector3(x + TrafficNetwork.LaneOffset, 0, z);
+        var velocity = new Vector3(vx, 0, vz);
+        float reach = TrafficNetwork.CrossingHalf + 2f;
+        bool enteredWithPlayerIn = false, passed = false;
+        float stood = 0;
+        for (int i = 0; i < 20 * 50; i++)
+        {
+            sim.Player = player;
+            sim.PlayerVelocity = velocity;
+            sim.Step(0.02f);
+            player += velocity * 0.02f;
+            var a = sim[car];
+            bool playerIn = (player with { Y = 0 }).Length() < reach;
+            if (a.InTurn && playerIn) enteredWithPlayerIn = true;
+            if (a.InTurn) passed = true;
+            if (a.Speed < 0.5f) stood += 0.02f;
+        }
+        Assert.True(passed, $"{why}: the car never went on");
+        Assert.False(enteredWithPlayerIn, $"{why}: the car drove into the crossing with the player in it");
+        if (yields) Assert.True(stood > 0.5f, $"{why}: the car did not wait");
+        else Assert.Equal(0f, stood);
+    }
+
     [Fact]
     public void AKnockedCarStandsWithHazardsThenDrivesOn()
     {
