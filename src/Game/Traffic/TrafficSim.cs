@@ -50,6 +50,8 @@ public sealed class TrafficSim
     public Vector3 PlayerVelocity { get; set; }
     /// <summary>The player's car counts as coming when it reaches the crossing within this long.</summary>
     public const float YieldToPlayerSeconds = 3f;
+    /// <summary>How long a car first at the line waits for room in the street it means to take before it takes another.</summary>
+    public const float ReplanSeconds = 10f;
 
     /// <summary>
     /// Where the camera is and the way it faces, if known: a driver choosing its way on at a crossing of the street
@@ -161,6 +163,17 @@ public sealed class TrafficSim
                 if (Junctions.Holds(lane.To, i) && toStop > 0 && MustStopForLight(lane, toStop, a.Speed)
                     && Lights!.AspectFor(lane.To, lane.Direction) == SignalAspect.Red)
                     Junctions.Leave(lane.To, i);
+                // Held at the line while the street it means to take stays full (a queue behind a car that does not
+                // move): after a while it takes another way on that has room, so no crossing locks up for good.
+                if (a.Waiting > ReplanSeconds && toStop < 1f && FirstInLane(i) && !NextLaneHasRoom(i, a.NextLane))
+                {
+                    int other = PickOnwards(a.Lane);
+                    if (other != a.NextLane && NextLaneHasRoom(i, other))
+                    {
+                        a.NextLane = other;
+                        turn = network.Turn(a.Lane, a.NextLane);
+                    }
+                }
                 // Out of the queue until green, while a car ahead is first to go, or while there is no room beyond
                 // the crossing, so it holds no one up meanwhile.
                 if (!Junctions.Holds(lane.To, i) && (!FirstInLane(i) || MustStopForLight(lane, toStop, a.Speed) || !NextLaneHasRoom(i, a.NextLane)))

@@ -151,6 +151,34 @@ public class TrafficSimTests
     }
 
     [Fact]
+    public void ACarHeldAtTheLineByAStreetThatStaysFullTakesAnotherWay()
+    {
+        var net = new TrafficNetwork(
+            [new Vector3(0, 0, 0), new Vector3(-200, 0, 0), new Vector3(200, 0, 0), new Vector3(0, 0, -200), new Vector3(0, 0, 200)],
+            [(1, 0), (0, 2), (3, 0), (0, 4)]);
+        var lanes = net.Lanes.ToArray().ToList();
+        int west = lanes.FindIndex(l => l.From == 1 && l.To == 0), east = lanes.FindIndex(l => l.From == 0 && l.To == 2);
+        var sim = new TrafficSim(net, 2);
+        // The player's car stands in the street east of the crossing, a town car queued behind it at the street's mouth.
+        sim.Player = net.PointOnLane(east, 10);
+        sim.Place(east, 1);
+        int car = sim.Place(west, net.Lane(west).Length - 30, TrafficRules.Cruise);
+        sim.TurnAlong(car, Vector3.UnitX);
+        Assert.Equal(east, sim[car].NextLane);
+        float stood = 0;
+        bool passed = false;
+        for (int i = 0; i < 40 * 50 && !passed; i++)
+        {
+            sim.Step(0.02f);
+            if (sim[car].Speed < 0.3f) stood += 0.02f;
+            passed = sim[car].InTurn;
+        }
+        Assert.True(passed, "the car stayed at the line");
+        Assert.NotEqual(east, sim[car].NextLane);
+        Assert.InRange(stood, TrafficSim.ReplanSeconds - 1f, TrafficSim.ReplanSeconds + 5f);
+    }
+
+    [Fact]
     public void AKnockedCarStandsWithHazardsThenDrivesOn()
     {
         var net = new TrafficNetwork([new Vector3(0, 0, 0), new Vector3(400, 0, 0)], [(0, 1)]);
