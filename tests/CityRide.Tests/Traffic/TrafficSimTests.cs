@@ -10,6 +10,11 @@ public class TrafficSimTests
         [new Vector3(0, 0, 0), new Vector3(200, 0, 0), new Vector3(200, 0, 200), new Vector3(0, 0, 200)],
         [(0, 1), (1, 2), (2, 3), (3, 0)]);
 
+    /// <summary>One crossing at the origin with a street 200 m out in each direction.</summary>
+    private static TrafficNetwork Cross() => new(
+        [new Vector3(0, 0, 0), new Vector3(-200, 0, 0), new Vector3(200, 0, 0), new Vector3(0, 0, -200), new Vector3(0, 0, 200)],
+        [(1, 0), (0, 2), (3, 0), (0, 4)]);
+
     [Fact]
     public void LanesKeepToTheRightOfTheRoad()
     {
@@ -121,9 +126,7 @@ public class TrafficSimTests
     [InlineData("standing by the crossing", 0f, -40f, 0f, 0f, false)]
     public void ACarGivesWayToThePlayerCrossingItsPath(string why, float x, float z, float vx, float vz, bool yields)
     {
-        var net = new TrafficNetwork(
-            [new Vector3(0, 0, 0), new Vector3(-200, 0, 0), new Vector3(200, 0, 0), new Vector3(0, 0, -200), new Vector3(0, 0, 200)],
-            [(1, 0), (0, 2), (3, 0), (0, 4)]);
+        var net = Cross();
         int lane = net.Lanes.ToArray().ToList().FindIndex(l => l.From == 1 && l.To == 0);
         var sim = new TrafficSim(net, 1);
         int car = sim.Place(lane, net.Lane(lane).Length - 35, TrafficRules.Cruise);
@@ -153,9 +156,7 @@ public class TrafficSimTests
     [Fact]
     public void ACarHeldAtTheLineByAStreetThatStaysFullTakesAnotherWay()
     {
-        var net = new TrafficNetwork(
-            [new Vector3(0, 0, 0), new Vector3(-200, 0, 0), new Vector3(200, 0, 0), new Vector3(0, 0, -200), new Vector3(0, 0, 200)],
-            [(1, 0), (0, 2), (3, 0), (0, 4)]);
+        var net = Cross();
         var lanes = net.Lanes.ToArray().ToList();
         int west = lanes.FindIndex(l => l.From == 1 && l.To == 0), east = lanes.FindIndex(l => l.From == 0 && l.To == 2);
         var sim = new TrafficSim(net, 2);
