@@ -398,7 +398,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             binder.Bind(s, chunk.Material);
             if (c.Fade.Z != 0) s.Set(s.LodFade, c.Fade);
-            foreach (var part in chunk.Parts) { drawer.Draw(part, s.Program, Mirror.Identity, WorldSpace); Main.Add(part); }
+            foreach (var part in chunk.Parts) { drawer.Draw(part, s.Program, Mirror.Identity, WorldSpace); Main.Add(part.Triangles); }
             return;
         }
         var item = c.Item!;
@@ -429,7 +429,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var chunk in batcher.Casters)
         {
             if (!fit.Casts(frustum, chunk.Min, chunk.Max)) continue;
-            foreach (var part in chunk.Parts) { drawer.Draw(part, depth.Program, Mirror.Identity, WorldSpace); Shadow.Add(part); }
+            foreach (var part in chunk.Parts) { drawer.Draw(part, depth.Program, Mirror.Identity, WorldSpace); Shadow.Add(part.Triangles); }
         }
         drawer.End();
         Rlgl.SetCullFace(KeepCounterClockwise);
