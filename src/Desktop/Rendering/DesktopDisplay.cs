@@ -68,6 +68,7 @@ public sealed class DesktopDisplay : IDisplayBackend, IDisposable
         if (!prepared) collector.Collect(runtime);
         prepared = false;
         scene.Draw(runtime, collector, size);
+        if (collector.NewSceneSprites.Count > 0) ui.PrepareScene(collector.NewSceneSprites);
         ui.Draw(collector.Canvases, size);
     }
 
