@@ -37,7 +37,8 @@ public sealed class DesktopHost(DesktopOptions options)
         }
         using var signals = new ExitSignals();
         var audio = RaylibAudioBackend.Open(options.Mute, log.Write);
-        var runtime = GameSetup.CreateRuntime(options.DataFolder, options.Seed, display: null, audio, log.Write);
+        // The start-up (settings, the ad manager) runs on the first scene's thread, before its build.
+        var runtime = GameSetup.CreateRuntime(options.DataFolder, options.Seed, display: null, audio, log.Write, startUp: false);
         int quality = options.Quality ?? SavedQuality(runtime.Prefs, runtime.Log.Write);
         runtime.QualityLevel = quality;
         runtime.QualityPinned = options.Quality != null;
