@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        MallocSettings.Apply();
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, logs and screenshots", HelpName = "DIR" };
         var scene = new Option<string>("--scene") { Description = "Scene to open first", HelpName = "NAME", DefaultValueFactory = _ => "init" };
         var size = new Option<string>("--size") { Description = "Window size", HelpName = "WxH", DefaultValueFactory = _ => "1280x720" };

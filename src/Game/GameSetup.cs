@@ -23,13 +23,17 @@ public static class GameSetup
     public const string FirstScene = Constants.INIT_SCENE;
 
     /// <summary>The game as the player gets it: this catalogue and these resources over the shared start-up path.</summary>
+    /// <summary>
+    /// The desktop's runtime. With <paramref name="startUp"/> false the caller runs <see cref="StartUp"/> itself
+    /// before the first scene (the desktop does, on the thread that builds it, while the window opens).
+    /// </summary>
     public static GameRuntime CreateRuntime(string dataFolder, int seed, IDisplayBackend? display = null, IAudioBackend? audio = null,
-        Action<string>? logSink = null)
+        Action<string>? logSink = null, bool startUp = true)
     {
         var runtime = GameStart.CreateRuntime(CreateCatalog(), dataFolder, seed, display, audio, RegisterResources, logSink);
         // The sprites and sounds are painted on workers while the window opens and the splash shows.
         ArtCache.For(runtime).BuildAhead(runtime.Log.Write);
-        StartUp(runtime);
+        if (startUp) StartUp(runtime);
         return runtime;
     }
 
@@ -45,7 +49,7 @@ public static class GameSetup
         .Add(Constants.INIT_SCENE, InitScene.Build)
         .Add(Constants.MENU_SCENE, MenuScene.Build)
         .Add(Constants.LOAD_SCENE, LoadingScene.Build)
-        .Add(Constants.GAME_SCENE, FreeRideScene.Build)
+        .Add(Constants.GAME_SCENE, FreeRideScene.Build).Ahead(Constants.GAME_SCENE, FreeRideScene.StartAhead)
         .Add(Constants.GARAGE_SCENE, GarageScene.Build)
         .Add(ProvingScene.Name, ProvingScene.Build)
         .Add(CarLineupScene.Name, CarLineupScene.Build)

@@ -37,7 +37,8 @@ public sealed class DesktopHost(DesktopOptions options)
         }
         using var signals = new ExitSignals();
         var audio = RaylibAudioBackend.Open(options.Mute, log.Write);
-        var runtime = GameSetup.CreateRuntime(options.DataFolder, options.Seed, display: null, audio, log.Write);
+        // The start-up (settings, the ad manager) runs on the first scene's thread, before its build.
+        var runtime = GameSetup.CreateRuntime(options.DataFolder, options.Seed, display: null, audio, log.Write, startUp: false);
         int quality = options.Quality ?? SavedQuality(runtime.Prefs, runtime.Log.Write);
         runtime.QualityLevel = quality;
         runtime.QualityPinned = options.Quality != null;
@@ -123,8 +124,8 @@ public sealed class DesktopHost(DesktopOptions options)
 
     /// <summary>
     /// Runs frames until something ends the game; returns what did. Each frame's picture is handed to GL's
-    /// rasteriser before the swap, and the next frame's input, update and render preparation run while software
-    /// GL is still filling it in; the swap then waits only for what is left. None of that draws, so every picture
+    /// rasteriser before the swap, and the next frame's input, update, render preparation and shadow map run while
+    /// software GL is still filling it in; the swap then waits only for what is left. None of that draws, so every picture
     /// is the one the frame would have shown without the overlap.
     /// </summary>
     private string Loop(GameRuntime runtime, DesktopDisplay display, RaylibAudioBackend audio, ExitSignals signals, FrameStats stats,
@@ -158,7 +159,11 @@ public sealed class DesktopHost(DesktopOptions options)
             audio.Tick(dt);
             frameTimer.Restart();
             runtime.UpdateFrame(dt);
-            using (runtime.Enter()) display.Prepare(runtime);
+            using (runtime.Enter())
+            {
+                display.Prepare(runtime);
+                display.DrawAhead();
+            }
             frameTimer.Stop();
             return null;
         }

@@ -1,13 +1,14 @@
 using System.Runtime.ExceptionServices;
+using CityRide.Game;
 using CityRide.Platform.Hosting;
 using CityRide.Platform.Scenes;
 
 namespace CityRide.Desktop.Hosting;
 
 /// <summary>
-/// Builds the first scene on a thread of its own while the main thread opens the window: the build needs no GL
-/// and the window no scene, and each takes a good part of the start. The runtime is used by one thread at a
-/// time: the main thread touches it again only after <see cref="Finish"/>.
+/// Runs the game's start-up and builds the first scene on a thread of its own while the main thread opens the
+/// window: neither needs GL and the window needs no scene, and each takes a good part of the start. The runtime is
+/// used by one thread at a time: the main thread touches it again only after <see cref="Finish"/>.
 /// </summary>
 internal sealed class FirstSceneBuild
 {
@@ -20,7 +21,13 @@ internal sealed class FirstSceneBuild
     {
         thread = new Thread(() =>
         {
-            try { GameStart.OpenFirstScene(runtime, scene, scenes); }
+            try
+            {
+                // A first scene that starts long work on workers starts it now, before the start-up's own ~50 ms.
+                scenes.StartAhead(scene, runtime);
+                GameSetup.StartUp(runtime);
+                GameStart.OpenFirstScene(runtime, scene, scenes);
+            }
             catch (Exception ex) { failure = ExceptionDispatchInfo.Capture(ex); }
         }, StackBytes) { Name = "first scene", IsBackground = true };
         thread.Start();

@@ -1,13 +1,14 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CityRide.Platform.Rendering;
-using RMesh = Raylib_cs.Mesh;
 
 namespace CityRide.Desktop.Rendering;
 
 /// <summary>
 /// The members of one static chunk baked into world-space parts of at most 65,535 vertices. The parts are planned
-/// on the main thread (which owns the scene), baked on workers straight into raylib's vertex buffers, and uploaded
-/// back on the main thread: every static vertex of a city passes through here in its first frame.
+/// on the main thread (which owns the scene), baked on workers straight into the GPU's vertex layout, and uploaded
+/// back on the main thread into one shared buffer for all the merges of a run: every static vertex of a city
+/// passes through here in its first frame.
 /// </summary>
 internal sealed class ChunkMerge
 {
@@ -32,11 +33,17 @@ internal sealed class ChunkMerge
     /// <summary>After <see cref="Run"/>: something of the chunk was uploaded, so it is drawn.</summary>
     public bool Drawn => Chunk.Parts.Count > 0;
 
-    /// <summary>Bakes every merge's parts on workers and uploads them in order; each uploaded list goes into <paramref name="uploads"/>.</summary>
-    public static void Run(List<ChunkMerge> merges, List<List<RMesh>> uploads)
+    /// <summary>Bakes every merge's parts on workers and uploads them in order into one buffer, added to <paramref name="buffers"/>.</summary>
+    public static void Run(List<ChunkMerge> merges, List<StaticGeometry> buffers)
     {
         var queue = new List<Part>();
         foreach (var m in merges) queue.AddRange(m.parts);
+        long vertexTotal = 0, indexTotal = 0;
+        foreach (var p in queue) { vertexTotal += p.Vertices; indexTotal += p.IndexBound; }
+        if (vertexTotal == 0) return;
+        var buffer = new StaticGeometry((int)vertexTotal, (int)indexTotal);
+        buffers.Add(buffer);
+        foreach (var p in queue) p.Reserve(buffer);
         // In slices, so only a few parts' buffers wait for the GPU at a time.
         for (int first = 0; first < queue.Count;)
         {
@@ -44,7 +51,7 @@ internal sealed class ChunkMerge
             while (end < queue.Count && (end == first || vertices + queue[end].Vertices <= VerticesInFlight)) vertices += queue[end++].Vertices;
             int from = first;
             Parallel.For(from, end, i => queue[i].Bake());
-            for (int i = from; i < end; i++) queue[i].Upload();
+            for (int i = from; i < end; i++) queue[i].Upload(buffer);
             first = end;
         }
         foreach (var m in merges)
@@ -59,7 +66,6 @@ internal sealed class ChunkMerge
             }
             m.Chunk.Min = min;
             m.Chunk.Max = max;
-            if (m.Drawn) uploads.Add(m.Chunk.Parts);
         }
     }
 
@@ -67,22 +73,29 @@ internal sealed class ChunkMerge
     private sealed unsafe class Part(bool colours)
     {
         private readonly List<(Mesh Mesh, Matrix4x4 World)> members = [];
-        private RMesh baked;
-        private bool hasBaked;
+        private byte* vertexData;
+        private ushort* indices;
+        private int indexCount, start, indexBase;
 
         public int Vertices { get; private set; }
+        /// <summary>Indices it may have: every member's triangles, whole or not.</summary>
+        public int IndexBound { get; private set; }
         public Vector3 Min { get; private set; } = new(float.MaxValue);
         public Vector3 Max { get; private set; } = new(float.MinValue);
-        /// <summary>After the upload: the mesh, or null when no member had a whole triangle.</summary>
-        public RMesh? Mesh { get; private set; }
+        /// <summary>After the upload: the part, or null when no member had a whole triangle.</summary>
+        public StaticPart? Mesh { get; private set; }
 
         public void Add(Mesh mesh, Matrix4x4 world)
         {
             members.Add((mesh, world));
             Vertices += mesh.Vertices.Length;
+            IndexBound += mesh.Triangles.Length / 3 * 3;
         }
 
-        /// <summary>On a worker: the members' vertices in world space, written into raylib's buffers (not yet uploaded).</summary>
+        /// <summary>On the main thread, before the bake: where its vertices go.</summary>
+        public void Reserve(StaticGeometry buffer) => (start, indexBase) = buffer.Reserve(Vertices);
+
+        /// <summary>On a worker: the members' vertices in world space, in the GPU's layout (not yet uploaded).</summary>
         public void Bake()
         {
             int triangles = 0;
@@ -102,12 +115,9 @@ internal sealed class ChunkMerge
                 (Min, Max) = (min, max);
                 return;
             }
-            var m = GpuMeshBuilder.Allocate(Vertices, triangles, colours);
-            var ps = m.VerticesAs<Vector3>();
-            var ns = m.NormalsAs<Vector3>();
-            var us = m.TexCoordsAs<Vector2>();
-            var cs = colours ? m.ColorsAs<uint>() : default;
-            var idx = m.IndicesAs<ushort>();
+            const int stride = StaticGeometry.Stride;
+            vertexData = (byte*)NativeMemory.Alloc((nuint)(Vertices * stride));
+            indices = (ushort*)NativeMemory.Alloc((nuint)(triangles * 3 * sizeof(ushort)));
             int first = 0, at = 0;
             foreach (var (mesh, world) in members)
             {
@@ -119,47 +129,43 @@ internal sealed class ChunkMerge
                 if (mesh.Normals.Length != count) GpuMeshBuilder.FaceNormals(v, mesh.Triangles, computed = new Vector3[count]);
                 var n = computed ?? mesh.Normals;
                 var uv = mesh.Uv;
+                var c = colours && mesh.Colors is { } mc && mc.Length == count ? mc : null;
                 for (int i = 0; i < count; i++)
                 {
                     var p = Vector3.Transform(v[i], world);
-                    ps[first + i] = p;
                     min = Vector3.Min(min, p);
                     max = Vector3.Max(max, p);
                     var wn = Vector3.TransformNormal(n[i], normalMatrix);
-                    ns[first + i] = wn.LengthSquared() > 1e-20f ? Vector3.Normalize(wn) : Vector3.UnitY;
-                    us[first + i] = i < uv.Length ? uv[i] : Vector2.Zero;
-                }
-                if (colours)
-                {
-                    var span = cs.Slice(first, count);
-                    if (mesh.Colors is { } c && c.Length == count)
-                        for (int i = 0; i < count; i++) span[i] = GpuMeshBuilder.Pack(c[i]);
-                    else span.Fill(uint.MaxValue);
+                    byte* at0 = vertexData + (first + i) * stride;
+                    PackedVertex.Write(at0, p, wn.LengthSquared() > 1e-20f ? Vector3.Normalize(wn) : Vector3.UnitY, i < uv.Length ? uv[i] : Vector2.Zero);
+                    PackedVertex.WriteColor(at0, c != null ? GpuMeshBuilder.Pack(c[i]) : uint.MaxValue);
                 }
                 // A mirroring transform turns the winding over: put it back.
                 bool flip = world.GetDeterminant() < 0;
                 var t = mesh.Triangles;
+                int from = indexBase + first;
                 for (int i = 0; i + 2 < t.Length; i += 3)
                 {
                     if ((uint)t[i] >= count || (uint)t[i + 1] >= count || (uint)t[i + 2] >= count) continue;
-                    idx[at++] = (ushort)(first + t[i]);
-                    idx[at++] = (ushort)(first + (flip ? t[i + 2] : t[i + 1]));
-                    idx[at++] = (ushort)(first + (flip ? t[i + 1] : t[i + 2]));
+                    indices[at++] = (ushort)(from + t[i]);
+                    indices[at++] = (ushort)(from + (flip ? t[i + 2] : t[i + 1]));
+                    indices[at++] = (ushort)(from + (flip ? t[i + 1] : t[i + 2]));
                 }
                 first += count;
             }
             (Min, Max) = (min, max);
-            baked = m;
-            hasBaked = true;
+            indexCount = at;
         }
 
         /// <summary>On the main thread, which owns the GL context.</summary>
-        public void Upload()
+        public void Upload(StaticGeometry buffer)
         {
-            if (!hasBaked) return;
-            GpuMeshBuilder.UploadStatic(ref baked);
-            Mesh = baked;
-            hasBaked = false;
+            if (vertexData == null) return;
+            Mesh = buffer.Put(start, vertexData, Vertices, indices, indexCount);
+            NativeMemory.Free(vertexData);
+            NativeMemory.Free(indices);
+            vertexData = null;
+            indices = null;
         }
 
         private static int WholeTriangles(Mesh mesh)

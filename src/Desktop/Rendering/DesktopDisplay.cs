@@ -51,6 +51,16 @@ public sealed class DesktopDisplay : IDisplayBackend, IDisposable
         prepared = true;
     }
 
+    /// <summary>
+    /// What of the prepared frame can be drawn before the last picture is swapped in: its shadow map. The host
+    /// runs it right after <see cref="Prepare"/>.
+    /// </summary>
+    public void DrawAhead()
+    {
+        if (Suppressed || !prepared) return;
+        scene.DrawAhead();
+    }
+
     public void Draw(GameRuntime runtime)
     {
         if (Suppressed) return;
@@ -58,6 +68,7 @@ public sealed class DesktopDisplay : IDisplayBackend, IDisposable
         if (!prepared) collector.Collect(runtime);
         prepared = false;
         scene.Draw(runtime, collector, size);
+        if (collector.NewSceneSprites.Count > 0) ui.PrepareScene(collector.NewSceneSprites);
         ui.Draw(collector.Canvases, size);
     }
 

@@ -43,6 +43,22 @@ internal sealed unsafe class MeshDrawer
     /// </summary>
     public void Draw(in RMesh mesh, DrawProgram p, in Matrix4x4 model, object modelKey)
     {
+        Use(p, model, modelKey);
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        if (PackedMeshUpload.Indexed(mesh)) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    /// <summary>Draws a piece of a shared static buffer, as <see cref="Draw(in RMesh, DrawProgram, in Matrix4x4, object)"/>.</summary>
+    public void Draw(in StaticPart part, DrawProgram p, in Matrix4x4 model, object modelKey)
+    {
+        Use(p, model, modelKey);
+        if (!Rlgl.EnableVertexArray(part.Vao)) return;
+        Rlgl.DrawVertexArrayElements(part.FirstIndex, part.Triangles * 3, null);
+    }
+
+    private void Use(DrawProgram p, in Matrix4x4 model, object modelKey)
+    {
         Rlgl.EnableShader(p.Id);
         if (p.Pass != pass || !ReferenceEquals(p.ModelKey, modelKey))
         {
@@ -53,9 +69,6 @@ internal sealed unsafe class MeshDrawer
             if (p.Normal >= 0) Rlgl.SetUniformMatrix(p.Normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(world)));
             Rlgl.SetUniformMatrix(p.Mvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(world, view), projection));
         }
-        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
-        if (PackedMeshUpload.Indexed(mesh)) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
-        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
 
     /// <summary>Leaves rlgl as DrawMesh would: no vertex array, program or extra texture bound.</summary>

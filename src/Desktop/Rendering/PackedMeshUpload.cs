@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using CityRide.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RMesh = Raylib_cs.Mesh;
@@ -15,13 +14,10 @@ namespace CityRide.Desktop.Rendering;
 /// </summary>
 internal static unsafe class PackedMeshUpload
 {
-    // raylib's attribute locations, which every shader it links binds by name.
-    private const uint Position = 0, TexCoord = 1, Normal = 2, Color = 3;
     /// <summary>The slot raylib keeps the index buffer in; its UnloadMesh deletes every slot.</summary>
     public const int IndexSlot = 6;
     // raylib 5.5 has 9 slots; room for more costs nothing and UnloadMesh frees the block.
     private const int Slots = 16;
-    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, GlPackedSigned = 0x8D9F; // GL_INT_2_10_10_10_REV
 
     /// <summary>Whether <paramref name="mesh"/> draws with its index buffer (its CPU indices may be gone).</summary>
     public static bool Indexed(in RMesh mesh) => mesh.Indices != null || (mesh.VboId != null && mesh.VboId[IndexSlot] != 0);
@@ -34,8 +30,7 @@ internal static unsafe class PackedMeshUpload
     {
         int n = mesh.VertexCount;
         bool withColor = mesh.Colors != null;
-        const int uvAt = 16;
-        int colorAt = 24, stride = colorAt + (withColor ? 4 : 0);
+        int stride = PackedVertex.Stride(withColor);
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
@@ -46,33 +41,14 @@ internal static unsafe class PackedMeshUpload
             for (int i = 0; i < n; i++)
             {
                 byte* v = data + i * stride;
-                *(Vector3*)v = positions[i];
-                *(uint*)(v + 12) = PackedNormal.Pack(normals[i]);
-                *(Vector2*)(v + uvAt) = uvs[i];
-                if (withColor) *(uint*)(v + colorAt) = colors[i];
+                PackedVertex.Write(v, positions[i], normals[i], uvs[i]);
+                if (withColor) PackedVertex.WriteColor(v, colors[i]);
             }
             mesh.VaoId = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(mesh.VaoId);
             mesh.VboId = (uint*)MemAlloc(Slots * sizeof(uint));
-            mesh.VboId[Position] = Rlgl.LoadVertexBuffer(data, n * stride, false);
-            Rlgl.SetVertexAttribute(Position, 3, GlFloat, false, stride, 0);
-            Rlgl.EnableVertexAttribute(Position);
-            Rlgl.SetVertexAttribute(Normal, 4, GlPackedSigned, true, stride, 12);
-            Rlgl.EnableVertexAttribute(Normal);
-            Rlgl.SetVertexAttribute(TexCoord, 2, GlFloat, false, stride, uvAt);
-            Rlgl.EnableVertexAttribute(TexCoord);
-            if (withColor)
-            {
-                Rlgl.SetVertexAttribute(Color, 4, GlUnsignedByte, true, stride, colorAt);
-                Rlgl.EnableVertexAttribute(Color);
-            }
-            else
-            {
-                // As raylib's loader: a mesh without colours is drawn white.
-                var white = Vector4.One;
-                Rlgl.SetVertexAttributeDefault((int)Color, &white, (int)ShaderAttributeDataType.Vec4, 1);
-                Rlgl.DisableVertexAttribute(Color);
-            }
+            mesh.VboId[0] = Rlgl.LoadVertexBuffer(data, n * stride, false);
+            PackedVertex.Describe(withColor, 0);
             mesh.VboId[IndexSlot] = Rlgl.LoadVertexBufferElement(mesh.Indices, mesh.TriangleCount * 3 * sizeof(ushort), false);
             Rlgl.DisableVertexArray();
         }

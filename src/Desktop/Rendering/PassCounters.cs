@@ -8,9 +8,11 @@ internal struct PassCounters
 
     public void Clear() { DrawCalls = 0; Triangles = 0; }
 
-    public void Add(in Raylib_cs.Mesh part)
+    public void Add(in Raylib_cs.Mesh part) => Add(part.TriangleCount);
+
+    public void Add(int triangles)
     {
         DrawCalls++;
-        Triangles += part.TriangleCount;
+        Triangles += triangles;
     }
 }

@@ -32,6 +32,8 @@ internal sealed class SceneCollector
     public List<RenderItem> NewScene { get; } = [];
     /// <summary>After a scene load: the pictures its interface shows, shown now or not.</summary>
     public List<Texture> NewSceneTextures { get; } = [];
+    /// <summary>Every picture the new scene's images show, hidden ones too (filled on its first frame only).</summary>
+    public List<Sprite> NewSceneSprites { get; } = [];
     /// <summary>Every renderer met and not yet gone, drawn this frame or not.</summary>
     public Dictionary<MeshRenderer, RenderItem>.ValueCollection Known => items.Values;
     public Camera? Camera { get; private set; }
@@ -47,6 +49,7 @@ internal sealed class SceneCollector
         frame++;
         NewScene.Clear();
         NewSceneTextures.Clear();
+        NewSceneSprites.Clear();
         bool loaded = runtime.Scenes.LoadCount != sceneLoads;
         if (loaded)
         {
@@ -127,7 +130,9 @@ internal sealed class SceneCollector
             for (int i = 0; i < components.Count; i++)
             {
                 var sprite = components[i] switch { Image image => image.Sprite, ViewportImage view => view.Sprite, _ => null };
-                if (sprite?.Texture is { } texture) NewSceneTextures.Add(texture);
+                if (sprite?.Texture is not { } texture) continue;
+                NewSceneTextures.Add(texture);
+                if (components[i] is Image) NewSceneSprites.Add(sprite);
             }
             for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push((t.GetChild(i), false));
         }

@@ -41,6 +41,12 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private const float NearBand = 40f;
 
+    /// <summary>
+    /// Parts the opaque draws are handed over in (see <see cref="SubmitOpaque"/>). Every part makes all the
+    /// rasteriser's threads start and stop together, which a busy machine makes dear, so only a few.
+    /// </summary>
+    private const int OpaqueParts = 3;
+
     // A Comparison, not an IComparer: List.Sort wraps a comparer in a new delegate on every call.
     private static readonly Comparison<DrawCommand> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
 
@@ -70,7 +76,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<RenderItem> loose = [];
     private bool looseStale = true;
     // What Prepare worked out for the frame Draw draws next.
-    private bool prepared, shadows;
+    private bool prepared, shadows, shadowsDrawn;
+    private PassCounters nextShadow;
     private Camera? camera;
     private Light? sun;
     private CameraView view;
@@ -157,20 +164,37 @@ internal sealed class SceneRenderer : IDisposable
         SortCommands(scene, view, shadows);
     }
 
+    /// <summary>
+    /// Draws the prepared frame's shadow map and hands it to the rasteriser. The host runs it right after
+    /// <see cref="Prepare"/>, while GL still fills in the last picture: software GL holds up a draw that samples a
+    /// texture until what renders into it is filled in, so a map drawn as the frame starts stalled the main pass's
+    /// first draw (5 ms and more). Nothing moves between the two, so it is the map the frame would draw itself.
+    /// </summary>
+    public void DrawAhead()
+    {
+        if (!prepared || !shadows || shadowsDrawn || camera == null) return;
+        RenderShadowMap();
+        shadowsDrawn = true;
+        GlFlush.Issued();
+    }
+
     /// <summary>Draws the frame <see cref="Prepare"/> worked out.</summary>
     public void Draw(GameRuntime runtime, SceneCollector scene, Vector2 screen)
     {
         if (!prepared) Prepare(runtime, scene, screen);
         prepared = false;
-        // Counted here, not in Prepare: the last frame's counts are read after the next one is prepared.
+        // Counted here, not in Prepare: the last frame's counts are read after the next one is prepared (and its
+        // shadow map drawn, which counts apart until then).
         Main.Clear();
-        Shadow.Clear();
+        if (camera is { } && shadows && !shadowsDrawn) RenderShadowMap();
+        shadowsDrawn = false;
+        Shadow = nextShadow;
+        nextShadow.Clear();
         if (camera is not { } cam)
         {
             ClearBackground(Raylib_cs.Color.Black);
             return;
         }
-        if (shadows) RenderShadowMap();
 
         var lighting = Lighting(cam, sun, view, sunForward);
         ClearBackground(ToRaylib(cam.ClearColor));
@@ -189,7 +213,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(KeepClockwise);
         Rlgl.DisableColorBlend();
-        foreach (var c in opaque) Submit(c);
+        SubmitOpaque();
         if (cam.DrawSky) DrawSky(cam, lighting, screen);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -381,6 +405,21 @@ internal sealed class SceneRenderer : IDisposable
         return Vector3.Zero;
     }
 
+    /// <summary>
+    /// The opaque draws in <see cref="OpaqueParts"/> parts, each handed to the rasteriser when it is set up: software
+    /// GL fills in the first (near and front to back, so most of the pixels) on its own threads while this one sets
+    /// up the rest, instead of all of it after the last draw.
+    /// </summary>
+    private void SubmitOpaque()
+    {
+        int part = Math.Max(1, (opaque.Count + OpaqueParts - 1) / OpaqueParts);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            Submit(opaque[i]);
+            if ((i + 1) % part == 0 && i + 1 < opaque.Count) GlFlush.Issued();
+        }
+    }
+
     /// <summary>The sky behind the opaque surfaces, through raylib's batch: the drawer's bindings are let go and taken up again.</summary>
     private void DrawSky(Camera cam, in FrameLighting lighting, Vector2 screen)
     {
@@ -398,7 +437,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             binder.Bind(s, chunk.Material);
             if (c.Fade.Z != 0) s.Set(s.LodFade, c.Fade);
-            foreach (var part in chunk.Parts) { drawer.Draw(part, s.Program, Mirror.Identity, WorldSpace); Main.Add(part); }
+            foreach (var part in chunk.Parts) { drawer.Draw(part, s.Program, Mirror.Identity, WorldSpace); Main.Add(part.Triangles); }
             return;
         }
         var item = c.Item!;
@@ -423,13 +462,13 @@ internal sealed class SceneRenderer : IDisposable
             if (!fit.Casts(frustum, item.Center - r, item.Center + r)) continue;
             var gpu = meshes.Get(caster);
             if (item.Mirrored) Rlgl.SetCullFace(KeepCounterClockwise);
-            foreach (var part in gpu.Parts) { drawer.Draw(part, depth.Program, item.RaylibModel, item); Shadow.Add(part); }
+            foreach (var part in gpu.Parts) { drawer.Draw(part, depth.Program, item.RaylibModel, item); nextShadow.Add(part); }
             if (item.Mirrored) Rlgl.SetCullFace(KeepClockwise);
         }
         foreach (var chunk in batcher.Casters)
         {
             if (!fit.Casts(frustum, chunk.Min, chunk.Max)) continue;
-            foreach (var part in chunk.Parts) { drawer.Draw(part, depth.Program, Mirror.Identity, WorldSpace); Shadow.Add(part); }
+            foreach (var part in chunk.Parts) { drawer.Draw(part, depth.Program, Mirror.Identity, WorldSpace); nextShadow.Add(part.Triangles); }
         }
         drawer.End();
         Rlgl.SetCullFace(KeepCounterClockwise);

@@ -20,9 +20,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     // One page holds a scene's interface (about 1.6 million texels with gutters for the city's); a second takes
     // what another scene adds.
     private const int PageWidth = 2048, PageHeight = 1024, MaxPages = 2, MaxSide = 256;
-    private const int Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
-    private const int MaxLevelParam = 0x813D, LinearMipmapLinear = 0x2703, Linear = 0x2601, ClampToEdge = 0x812F;
-    private const int Rgba8 = 0x8058, Rgba = 0x1908, UnsignedByte = 0x1401;
+    private const int Texture2D = GlTextureCalls.Texture2D, Rgba = GlTextureCalls.Rgba, UnsignedByte = GlTextureCalls.UnsignedByte;
 
     private sealed class Entry(AtlasCell cell, int version)
     {
@@ -30,12 +28,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         public int Version = version;
     }
 
-    private readonly delegate* unmanaged<int, uint*, void> genTextures;
-    private readonly delegate* unmanaged<int, uint, void> bindTexture;
-    private readonly delegate* unmanaged<int, int, int, void> texParameteri;
-    private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D;
-    private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texSubImage2D;
-    private readonly bool available;
+    private readonly GlTextureCalls? gl = GlTextureCalls.TryCreate();
     private readonly AtlasLayout layout = new(PageWidth, PageHeight, MaxPages);
     private readonly List<uint> pages = [];
     private readonly List<Texture> pending = [];
@@ -43,20 +36,6 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private readonly Dictionary<Texture, Entry?> entries = new(ReferenceEqualityComparer.Instance);
     private byte[] cellPixels = [], smaller = [];
     private AtlasPlace white;
-
-    public SpriteAtlas()
-    {
-        if (!GlExports.TryGet("glGenTextures", out var gen) || !GlExports.TryGet("glBindTexture", out var bind) ||
-            !GlExports.TryGet("glTexParameteri", out var param) || !GlExports.TryGet("glTexImage2D", out var image) ||
-            !GlExports.TryGet("glTexSubImage2D", out var sub))
-            return;
-        available = true;
-        genTextures = (delegate* unmanaged<int, uint*, void>)gen;
-        bindTexture = (delegate* unmanaged<int, uint, void>)bind;
-        texParameteri = (delegate* unmanaged<int, int, int, void>)param;
-        texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image;
-        texSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)sub;
-    }
 
     public int Pages => pages.Count;
 
@@ -102,7 +81,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     private Entry? Place(Texture t)
     {
-        if (!available || !Fits(t) || !layout.TryPlace(t.Width, t.Height, out var cell)) return null;
+        if (gl == null || !Fits(t) || !layout.TryPlace(t.Width, t.Height, out var cell)) return null;
         Fill(t.Pixels, cell);
         return new Entry(cell, t.Version);
     }
@@ -122,19 +101,20 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         if (smaller.Length < rest) smaller = new byte[rest];
         AtlasLayout.FillCell(pixels, cell, cellPixels);
         MipChain.BuildSmaller(cellPixels.AsSpan(0, w * h * 4), w, h, smaller);
-        bindTexture(Texture2D, pages[cell.Page]);
-        fixed (byte* level0 = cellPixels) texSubImage2D(Texture2D, 0, cell.X, cell.Y, w, h, Rgba, UnsignedByte, level0);
+        var gl = this.gl!;
+        gl.BindTexture(Texture2D, pages[cell.Page]);
+        fixed (byte* level0 = cellPixels) gl.TexSubImage2D(Texture2D, 0, cell.X, cell.Y, w, h, Rgba, UnsignedByte, level0);
         fixed (byte* below = smaller)
         {
             int offset = 0;
             for (int level = 1; level <= AtlasLayout.MaxLevel; level++)
             {
                 int lw = w >> level, lh = h >> level;
-                texSubImage2D(Texture2D, level, cell.X >> level, cell.Y >> level, lw, lh, Rgba, UnsignedByte, below + offset);
+                gl.TexSubImage2D(Texture2D, level, cell.X >> level, cell.Y >> level, lw, lh, Rgba, UnsignedByte, below + offset);
                 offset += lw * lh * 4;
             }
         }
-        bindTexture(Texture2D, 0);
+        gl.BindTexture(Texture2D, 0);
     }
 
     private void PlaceWhite()
@@ -149,18 +129,17 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     private uint NewPage()
     {
-        uint id = 0;
-        genTextures(1, &id);
-        bindTexture(Texture2D, id);
-        texParameteri(Texture2D, MaxLevelParam, AtlasLayout.MaxLevel);
-        texParameteri(Texture2D, MinFilter, LinearMipmapLinear);
-        texParameteri(Texture2D, MagFilter, Linear);
-        texParameteri(Texture2D, WrapS, ClampToEdge);
-        texParameteri(Texture2D, WrapT, ClampToEdge);
+        var gl = this.gl!;
+        uint id = gl.NewBound();
+        gl.TexParameteri(Texture2D, GlTextureCalls.MaxLevel, AtlasLayout.MaxLevel);
+        gl.TexParameteri(Texture2D, GlTextureCalls.MinFilter, GlTextureCalls.LinearMipmapLinear);
+        gl.TexParameteri(Texture2D, GlTextureCalls.MagFilter, GlTextureCalls.Linear);
+        gl.TexParameteri(Texture2D, GlTextureCalls.WrapS, GlTextureCalls.ClampToEdge);
+        gl.TexParameteri(Texture2D, GlTextureCalls.WrapT, GlTextureCalls.ClampToEdge);
         // Every level allocated up front; only cells are ever sampled, so what lies between them is left as it comes.
         for (int level = 0; level <= AtlasLayout.MaxLevel; level++)
-            texImage2D(Texture2D, level, Rgba8, PageWidth >> level, PageHeight >> level, 0, Rgba, UnsignedByte, null);
-        bindTexture(Texture2D, 0);
+            gl.TexImage2D(Texture2D, level, GlTextureCalls.Rgba8, PageWidth >> level, PageHeight >> level, 0, Rgba, UnsignedByte, null);
+        gl.BindTexture(Texture2D, 0);
         return id;
     }
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using CityRide.Platform.Rendering;
-using static Raylib_cs.Raylib;
-using RMesh = Raylib_cs.Mesh;
 
 namespace CityRide.Desktop.Rendering;
 
@@ -21,7 +19,7 @@ internal sealed class StaticChunk
     public MeshLod? Lod;
     /// <summary>Which level of <see cref="Lod"/> the parts are.</summary>
     public int Level;
-    public List<RMesh> Parts = [];
+    public List<StaticPart> Parts = [];
     public Vector3 Min, Max;
 }
 
@@ -40,8 +38,8 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>The smallest cell for full forms: smaller ones cost more draw calls than they save triangles.</summary>
     public const float MinDetailCell = 20f;
     private readonly List<RenderItem> members = [];
-    /// <summary>Every uploaded list once (a caster chunk may share a level's parts).</summary>
-    private readonly List<List<RMesh>> uploads = [];
+    /// <summary>The buffers the chunks' parts lie in (a caster chunk may share a level's parts).</summary>
+    private readonly List<StaticGeometry> uploads = [];
     private long signature;
     private int memberCount = -1;
 
@@ -207,8 +205,7 @@ internal sealed class StaticBatcher : IDisposable
 
     private void ReleaseChunks()
     {
-        foreach (var parts in uploads)
-            foreach (var p in parts) UnloadMesh(p);
+        foreach (var buffer in uploads) buffer.Dispose();
         uploads.Clear();
         Chunks.Clear();
         Casters.Clear();

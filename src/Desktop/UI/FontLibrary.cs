@@ -1,4 +1,5 @@
 using Raylib_cs;
+using CityRide.Desktop.Rendering;
 using SkiaSharp;
 using static Raylib_cs.Raylib;
 
@@ -7,6 +8,8 @@ namespace CityRide.Desktop.UI;
 /// <summary>
 /// DejaVu Sans (regular and bold) found through the system's font manager, rasterised by raylib into one atlas
 /// per pixel size bucket on first use. Without the font, raylib's built-in font is used and the log says so once.
+/// The atlases go up as one byte of coverage a texel, read as white with that alpha: raylib's own are two bytes
+/// (grey, always white, and alpha).
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -16,6 +19,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly Dictionary<(bool Bold, int Size), FontFace> faces = [];
     private readonly int[] codepoints = Codepoints();
     private readonly Action<string> log;
+    private readonly GlTextureCalls? gl = GlTextureCalls.TryCreate();
     private FontFace? fallback;
 
     public FontLibrary(Action<string> log)
@@ -93,11 +97,55 @@ internal sealed unsafe class FontLibrary : IDisposable
         fixed (int* cps = codepoints)
         fixed (byte* type = ".ttf\0"u8)
         {
-            if (mapped != IntPtr.Zero) return LoadFontFromMemory((sbyte*)type, (byte*)mapped, stream.Length, size, cps, codepoints.Length);
+            if (mapped != IntPtr.Zero) return Load((byte*)mapped, (int)stream.Length, size, cps, type);
             var bytes = new byte[stream.Length];
             if (stream.Read(bytes, bytes.Length) != bytes.Length) return default;
-            fixed (byte* data = bytes) return LoadFontFromMemory((sbyte*)type, data, bytes.Length, size, cps, codepoints.Length);
+            fixed (byte* data = bytes) return Load(data, bytes.Length, size, cps, type);
         }
+    }
+
+    /// <summary>As raylib's LoadFontFromMemory, with the atlas put up as coverage only.</summary>
+    private Font Load(byte* file, int length, int size, int* cps, byte* type)
+    {
+        if (gl == null) return LoadFontFromMemory((sbyte*)type, file, length, size, cps, codepoints.Length);
+        var glyphs = LoadFontData(file, length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* recs;
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        var font = new Font
+        {
+            BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs,
+            Texture = Coverage(atlas),
+        };
+        UnloadImage(atlas);
+        return font;
+    }
+
+    /// <summary>raylib's padding round each glyph of an atlas it makes from a font file.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// The alpha of a grey-and-alpha atlas as a one-channel texture that samples as white with that alpha (rows
+    /// are a power of two wide, so GL's row alignment never pads them).
+    /// </summary>
+    private Texture2D Coverage(Image atlas)
+    {
+        // In place: texel i's alpha lies at 2i + 1, at or past where it goes.
+        int n = atlas.Width * atlas.Height;
+        var alpha = (byte*)atlas.Data;
+        for (int i = 0; i < n; i++) alpha[i] = alpha[i * 2 + 1];
+        const int t2d = GlTextureCalls.Texture2D;
+        var gl = this.gl!;
+        uint id = gl.NewBound();
+        if (id == 0) return default;
+        gl.TexParameteri(t2d, GlTextureCalls.MaxLevel, 0);
+        gl.TexParameteri(t2d, GlTextureCalls.SwizzleR, GlTextureCalls.One);
+        gl.TexParameteri(t2d, GlTextureCalls.SwizzleG, GlTextureCalls.One);
+        gl.TexParameteri(t2d, GlTextureCalls.SwizzleB, GlTextureCalls.One);
+        gl.TexParameteri(t2d, GlTextureCalls.SwizzleA, GlTextureCalls.Red);
+        gl.TexImage2D(t2d, 0, GlTextureCalls.R8, atlas.Width, atlas.Height, 0, GlTextureCalls.Red, GlTextureCalls.UnsignedByte, alpha);
+        gl.BindTexture(t2d, 0);
+        return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>ASCII, Latin-1 and the punctuation and symbols a game's text uses.</summary>

@@ -12,6 +12,8 @@ internal sealed class ImageDrawer(TextureCache textures, QuadBatch quads)
     private readonly List<float> angles = [];
     private readonly TrimmedSprite trimmed = new(quads);
 
+    public void ShapeAhead(List<Sprite> sprites) => trimmed.ShapeAhead(sprites);
+
     public void Draw(Image image, RectF rect, in Matrix3x2 toScreen, RColor color)
     {
         var sprite = image.Sprite;

@@ -17,7 +17,30 @@ internal sealed class TrimmedSprite(QuadBatch quads)
     private const float MinHoleShare = 0.3f;
 
     private readonly Dictionary<Sprite, (SpriteShape Shape, int Version)> shapes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Vector2> outline = [], scratch = [];
+    private readonly List<Vector2> outline = new(4 * SpriteShape.Directions), scratch = new(4 * SpriteShape.Directions);
+    /// <summary>Shapes of a new scene's sprites worked out on a worker, taken in once they are all done.</summary>
+    private Task<(Sprite Sprite, SpriteShape Shape, int Version)[]>? ahead;
+
+    /// <summary>
+    /// Works out the outlines of a new scene's sprites on a worker, hidden ones too: a panel that appears while
+    /// driving then draws from shapes already known (made on first draw, they were the only thing its first
+    /// frame allocated), and the scene's first frame does not wait for them.
+    /// </summary>
+    public void ShapeAhead(List<Sprite> sprites)
+    {
+        var todo = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var s in sprites)
+            if (!shapes.ContainsKey(s)) todo.Add(s);
+        if (todo.Count == 0) return;
+        // Room for them all now, so taking them in later grows nothing.
+        shapes.EnsureCapacity(shapes.Count + todo.Count);
+        var list = todo.ToArray();
+        ahead = Task.Run(() => Array.ConvertAll(list, s =>
+        {
+            int version = s.Texture.Version;
+            return (s, SpriteShape.Of(s), version);
+        }));
+    }
 
     public void Draw(uint tex, Sprite sprite, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, in Matrix3x2 m, RColor color)
     {
@@ -47,6 +70,12 @@ internal sealed class TrimmedSprite(QuadBatch quads)
 
     private SpriteShape ShapeOf(Sprite sprite)
     {
+        if (ahead is { IsCompleted: true } done)
+        {
+            ahead = null;
+            if (done.IsCompletedSuccessfully)
+                foreach (var (s, made, version) in done.Result) shapes.TryAdd(s, (made, version));
+        }
         if (shapes.TryGetValue(sprite, out var known) && known.Version == sprite.Texture.Version) return known.Shape;
         var shape = SpriteShape.Of(sprite);
         shapes[sprite] = (shape, sprite.Texture.Version);

@@ -32,6 +32,9 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Batches the last frame's canvases took.</summary>
     public int Batches => quads.Batches;
 
+    /// <summary>A new scene's pictures: their outlines are worked out ahead (see <see cref="TrimmedSprite.ShapeAhead"/>).</summary>
+    public void PrepareScene(List<Sprite> sprites) => images.ShapeAhead(sprites);
+
     public void Draw(List<Canvas> canvases, Vector2 screen)
     {
         quads.BeginPass();

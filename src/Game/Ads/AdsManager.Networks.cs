@@ -34,9 +34,27 @@ public sealed partial class AdsManager : IPlacementInitializationListener, IPlac
 
     public void OnPlacementLoaded(string placementId)
     {
-        Log.Write("Load Success: " + placementId);
+        Log.Write(LoadedLine(placementId));
         if (placementId == placementDefaultZone) placementZoneIsReady = true;
         else if (placementId == placementZoneV4VC) placementZoneV4VCIsReady = true;
+    }
+
+    // The zones' lines are made once: loads are answered while driving, and a line should not make new garbage each time.
+    [NonSerialized] private (string Zone, string Line) loadedDefault, loadedVideo;
+
+    private string LoadedLine(string placementId)
+    {
+        if (placementId == placementDefaultZone)
+        {
+            if (loadedDefault.Zone != placementId) loadedDefault = (placementId, "Load Success: " + placementId);
+            return loadedDefault.Line;
+        }
+        if (placementId == placementZoneV4VC)
+        {
+            if (loadedVideo.Zone != placementId) loadedVideo = (placementId, "Load Success: " + placementId);
+            return loadedVideo.Line;
+        }
+        return "Load Success: " + placementId;
     }
 
     public void OnPlacementFailedToLoad(string placementId, PlacementLoadError error, string message) =>

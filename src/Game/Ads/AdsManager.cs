@@ -76,6 +76,7 @@ public sealed partial class AdsManager : Behaviour, IInterstitialAds
 
     protected override void OnStarted()
     {
+        _ = (LoadedLine(placementDefaultZone), LoadedLine(placementZoneV4VC));
         if (MarketUsingPlacementNetwork()) placementNetwork?.Initialize(placementGameId, false, this);
         // The first interstitial may come after half the usual spacing.
         timeToShowAdsDelay = delayBetweenAds * 0.5f;

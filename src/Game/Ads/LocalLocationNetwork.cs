@@ -8,9 +8,13 @@ namespace CityRide.Game.Ads;
 /// </summary>
 public sealed class LocalLocationNetwork : LocalAdNetwork, ILocationNetwork
 {
-    [NonSerialized] private readonly HashSet<string> interstitials = [];
-    [NonSerialized] private readonly HashSet<string> videos = [];
-    [NonSerialized] private readonly HashSet<string> fetching = [];
+    private const int Starting = 0, Interstitial = 1, Video = 2;
+
+    [NonSerialized] private readonly HashSet<string> interstitials = new(4);
+    [NonSerialized] private readonly HashSet<string> videos = new(4);
+    // The locations being fetched, by kind.
+    [NonSerialized] private readonly HashSet<string> fetchingInterstitials = new(4);
+    [NonSerialized] private readonly HashSet<string> fetchingVideos = new(4);
 
     public event Action<bool>? Initialized;
     public event Action<string>? InterstitialDismissed;
@@ -20,23 +24,35 @@ public sealed class LocalLocationNetwork : LocalAdNetwork, ILocationNetwork
     /// <summary>Coins a watched video is worth to this network; the game pays its own amount.</summary>
     public int rewardAmount = 10;
 
-    protected override void OnStarted() => Later(() => Initialized?.Invoke(true));
+    protected override void OnStarted() => Later(new Answer(Starting, "", null));
 
     public bool HasInterstitial(string location) => CardFree && interstitials.Contains(location);
     public bool HasRewardedVideo(string location) => CardFree && videos.Contains(location);
 
-    public void CacheInterstitial(string location) => Cache(interstitials, "i:" + location, location);
-    public void CacheRewardedVideo(string location) => Cache(videos, "v:" + location, location);
+    public void CacheInterstitial(string location) => Cache(Interstitial, location);
+    public void CacheRewardedVideo(string location) => Cache(Video, location);
+
+    private (HashSet<string> Cached, HashSet<string> Fetching) Sets(int kind) =>
+        kind == Interstitial ? (interstitials, fetchingInterstitials) : (videos, fetchingVideos);
 
     // One fetch at a time per kind and location; asking again while one runs changes nothing.
-    private void Cache(HashSet<string> cached, string key, string location)
+    private void Cache(int kind, string location)
     {
-        if (cached.Contains(location) || !fetching.Add(key)) return;
-        Later(() =>
+        var (cached, fetching) = Sets(kind);
+        if (cached.Contains(location) || !fetching.Add(location)) return;
+        Later(new Answer(kind, location, null));
+    }
+
+    protected override void Deliver(in Answer answer)
+    {
+        if (answer.Kind == Starting)
         {
-            fetching.Remove(key);
-            if (!Fails() && Fills()) cached.Add(location);
-        });
+            Initialized?.Invoke(true);
+            return;
+        }
+        var (cached, fetching) = Sets(answer.Kind);
+        fetching.Remove(answer.Id);
+        if (!Fails() && Fills()) cached.Add(answer.Id);
     }
 
     public void ShowInterstitial(string location)

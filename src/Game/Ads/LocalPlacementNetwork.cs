@@ -11,38 +11,42 @@ public sealed class LocalPlacementNetwork : LocalAdNetwork, IPlacementNetwork
 {
     public string[] rewardedPlacements = ["rewardedVideo"];
 
-    [NonSerialized] private readonly HashSet<string> loaded = [];
+    private const int Initialising = 0, Loading = 1;
+
+    [NonSerialized] private readonly HashSet<string> loaded = new(4);
     [NonSerialized] private bool initialized;
 
     public bool IsLoaded(string placementId) => loaded.Contains(placementId);
 
-    public void Initialize(string gameId, bool testMode, IPlacementInitializationListener listener)
+    public void Initialize(string gameId, bool testMode, IPlacementInitializationListener listener) =>
+        Later(new Answer(Initialising, gameId, listener));
+
+    public void Load(string placementId, IPlacementLoadListener listener) => Later(new Answer(Loading, placementId, listener));
+
+    protected override void Deliver(in Answer answer)
     {
-        Later(() =>
+        if (answer.Kind == Initialising)
         {
-            if (string.IsNullOrWhiteSpace(gameId)) listener.OnInitializationFailed(PlacementInitializationError.InvalidArgument, "no game id");
+            var listener = (IPlacementInitializationListener)answer.To!;
+            if (string.IsNullOrWhiteSpace(answer.Id)) listener.OnInitializationFailed(PlacementInitializationError.InvalidArgument, "no game id");
             else if (Fails()) listener.OnInitializationFailed(PlacementInitializationError.InternalError, "the network did not start");
             else
             {
                 initialized = true;
                 listener.OnInitializationComplete();
             }
-        });
-    }
-
-    public void Load(string placementId, IPlacementLoadListener listener)
-    {
-        Later(() =>
+            return;
+        }
+        var loads = (IPlacementLoadListener)answer.To!;
+        string placementId = answer.Id;
+        if (!initialized) loads.OnPlacementFailedToLoad(placementId, PlacementLoadError.NotInitialized, "the network has not started");
+        else if (Fails()) loads.OnPlacementFailedToLoad(placementId, PlacementLoadError.Timeout, "the request timed out");
+        else if (!Fills()) loads.OnPlacementFailedToLoad(placementId, PlacementLoadError.NoFill, "no advert for this placement");
+        else
         {
-            if (!initialized) listener.OnPlacementFailedToLoad(placementId, PlacementLoadError.NotInitialized, "the network has not started");
-            else if (Fails()) listener.OnPlacementFailedToLoad(placementId, PlacementLoadError.Timeout, "the request timed out");
-            else if (!Fills()) listener.OnPlacementFailedToLoad(placementId, PlacementLoadError.NoFill, "no advert for this placement");
-            else
-            {
-                loaded.Add(placementId);
-                listener.OnPlacementLoaded(placementId);
-            }
-        });
+            loaded.Add(placementId);
+            loads.OnPlacementLoaded(placementId);
+        }
     }
 
     public void Show(string placementId, IPlacementShowListener listener)

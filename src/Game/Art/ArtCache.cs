@@ -13,6 +13,8 @@ public sealed class ArtCache
 {
     private readonly ConcurrentDictionary<string, Lazy<Sprite>> sprites = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Lazy<AudioClip>> sounds = new(StringComparer.Ordinal);
+    // Started once: a second start would only race the first through the same sounds.
+    private Task? soundsAhead;
 
     /// <summary>The runtime's cache, made on first use.</summary>
     public static ArtCache For(GameRuntime runtime) => runtime.Services.GetOrAdd(() => new ArtCache());
@@ -45,7 +47,7 @@ public sealed class ArtCache
     /// them while its streets go up, before the thread of <see cref="BuildAhead"/> may have reached them. One at a
     /// time, as there, for the peak memory.
     /// </summary>
-    public void SoundsAhead(Action<string> log) => Ahead("Sounds", log, () =>
+    public void SoundsAhead(Action<string> log) => soundsAhead ??= Ahead("Sounds", log, () =>
     {
         foreach (var name in ArtCatalog.SoundNames) Sound(name);
     });

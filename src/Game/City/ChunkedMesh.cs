@@ -23,8 +23,16 @@ internal sealed class ChunkedMesh(float chunkSize)
     /// <summary>One static object per patch, its origin at the patch centre.</summary>
     public void Finish(Transform parent, string name, Material material, bool castShadows, MeshLod? lod = null)
     {
-        foreach (var ((cx, cz), builder) in chunks.OrderBy(kv => kv.Key))
+        // Patches in (x, z) order, sorted as plain longs: a LINQ sort over the tuple keys had its generic code
+        // compiled while the city was built, the longest single wait of the first scene's start.
+        var order = new long[chunks.Count];
+        int n = 0;
+        foreach (var (x, z) in chunks.Keys) order[n++] = (long)x << 32 | (uint)(z ^ int.MinValue);
+        Array.Sort(order);
+        foreach (long key in order)
         {
+            int cx = (int)(key >> 32), cz = (int)((uint)key ^ 0x8000_0000u);
+            var builder = chunks[(cx, cz)];
             if (builder.VertexCount == 0) continue;
             var origin = new Vector3((cx + 0.5f) * chunkSize, 0, (cz + 0.5f) * chunkSize);
             var mesh = builder.Build($"{name}_{cx}_{cz}");

@@ -19,8 +19,8 @@ public static class CityBuilder
 
     public static CityLayout Build(SceneContext ctx, CityMap map)
     {
-        // An edited map with mistakes still builds; the log says what to fix.
-        foreach (var problem in CityMapCheck.Problems(map)) ctx.Runtime.Log.Write("City map: " + problem);
+        // An edited map with mistakes still builds; the log says what to fix. Checked on a worker: it only reads the map.
+        var problems = Task.Run(() => CityMapCheck.Problems(map));
         var root = ctx.Create("City");
         var buildings = Buildings.ShapesAhead(map);
         var city = new CityBuild(map, root, CharacterArt.Of(ctx.Resources), CityArt.For(ctx.Runtime.Services));
@@ -44,6 +44,7 @@ public static class CityBuilder
         // Small things are not drawn once the patch is this far off; their shadows are too small to matter.
         city.Props.Finish(city.Group("Props"), "Props", city.Materials.Plain, castShadows: true, new MeshLod(new LodLevel(PropsDrawnTo, null)));
         root.AddComponent<CityInfo>(i => i.layout = city.Layout);
+        foreach (var problem in problems.Result) ctx.Runtime.Log.Write("City map: " + problem);
         return city.Layout;
     }
 }

@@ -8,14 +8,21 @@ public static class FreeRideScene
 {
     public static void Build(SceneContext ctx)
     {
-        // The cars' meshes and sounds take longest: they are built on workers while the streets go up (the menu may
-        // have started them already).
-        Cars.CarMeshSet.WarmUp(Cars.CarCatalog.Get(ctx.Runtime.Prefs.GetInt(Core.Constants.SELECTED_CAR_PREF, 0)).Index);
-        foreach (var model in Traffic.TrafficBuilder.Models()) Cars.CarMeshSet.WarmUp(model);
-        Art.ArtCache.For(ctx.Runtime).SoundsAhead(ctx.Runtime.Log.Write);
-        PrepareArt(ctx.Runtime);
+        StartAhead(ctx.Runtime);
         var layout = CityBuilder.Build(ctx);
         FreeRidePopulation.Build(ctx, layout);
+    }
+
+    /// <summary>
+    /// The cars' meshes and sounds take longest: they are built on workers while the streets go up (the menu, or the
+    /// start of a run that opens the city first, may have started them already; starting again costs nothing).
+    /// </summary>
+    public static void StartAhead(Platform.Hosting.GameRuntime runtime)
+    {
+        Cars.CarMeshSet.WarmUp(Cars.CarCatalog.Get(runtime.Prefs.GetInt(Core.Constants.SELECTED_CAR_PREF, 0)).Index);
+        foreach (var model in Traffic.TrafficBuilder.Models()) Cars.CarMeshSet.WarmUp(model);
+        Art.ArtCache.For(runtime).SoundsAhead(runtime.Log.Write);
+        PrepareArt(runtime);
     }
 
     /// <summary>Starts the city's textures, trees and map pictures on a worker (the menu starts them while it shows).</summary>

@@ -32,10 +32,15 @@ public abstract class CityDemoDriver : Behaviour
 
     /// <summary>Shows the arrow controls but leaves the steering to the demo.</summary>
     [MemberNotNull(nameof(driver))]
-    protected void TakeWheel(GameController2 game, InputManager3 input, VehicleController car)
+    protected void TakeWheel(GameController2 game, InputManager3 input, VehicleController car) =>
+        TakeWheel(game, new AutoDriver(input, car) { CruiseSpeed = 12f });
+
+    /// <summary>The same with a driver made ahead.</summary>
+    [MemberNotNull(nameof(driver))]
+    protected void TakeWheel(GameController2 game, AutoDriver wheel)
     {
         game.guiCtrl?.SetControlType(1);
-        driver = new AutoDriver(input, car) { CruiseSpeed = 12f };
+        driver = wheel;
     }
 
     /// <summary>Waits, in real time, until the advert card may be closed, and a moment more.</summary>
