@@ -63,6 +63,7 @@ public static class FreeRidePopulation
         if (DemoCrossing.Requested) main.AddComponent<DemoCrossing>();
         if (DemoLights.Requested) main.AddComponent<DemoLights>(d => d.traffic = traffic);
         if (DemoBump.Requested) main.AddComponent<DemoBump>(d => d.traffic = traffic);
+        if (DemoYield.Requested) main.AddComponent<DemoYield>(d => d.traffic = traffic);
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
         if (DemoAerial.Requested) main.AddComponent<DemoAerial>();
     }

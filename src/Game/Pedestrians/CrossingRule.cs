@@ -14,6 +14,8 @@ public static class CrossingRule
     public const float Reaction = 0.6f;
     /// <summary>Seconds standing before a car waiting to turn across a zebra is let go first.</summary>
     public const float Patience = 4f;
+    /// <summary>Seconds standing before a car stopped inside the crossing, turning across a zebra, is let go first.</summary>
+    public const float InCrossingPatience = 0.5f;
     /// <summary>From the centre of a car first at the stop line, over the crossing, to a zebra beyond it.</summary>
     private const float TurnerReach = 24f;
 
@@ -49,8 +51,12 @@ public static class CrossingRule
             if (d == float.MaxValue) continue;
             if (!Allows(d - Footprint.HalfLength, a.Speed, to - from)) return false;
             // A driver who has stood a while at the line to turn across this zebra goes first, or a stream of
-            // walkers could hold it through the whole green.
-            if (!a.InTurn && a.Lane != lane && a.Waiting > Patience && d < TurnerReach) return false;
+            // walkers could hold it through the whole green; so does one waiting before it where no light
+            // takes turns between cars and walkers, or a stream could hold it for good.
+            bool turning = a.Lane != lane;
+            bool unlitAhead = !turning && d > 0 && traffic.Lights?.HasLights(traffic.Network.Lane(lane).To) != true;
+            // One already standing in the crossing holds it up for everyone: it goes as soon as it has stopped.
+            if ((turning || unlitAhead) && a.Waiting > (a.InTurn ? InCrossingPatience : Patience) && d < TurnerReach) return false;
         }
         return true;
     }

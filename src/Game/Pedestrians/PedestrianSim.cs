@@ -121,10 +121,33 @@ public sealed class PedestrianSim : IRoadCrossers
     {
         float best = float.MaxValue;
         int z = network.ZebraLeaving(lane);
-        if (z >= 0 && zebraUsers[z] > 0 && network.Zebra(z).OutFrom >= s) best = network.Zebra(z).OutFrom;
+        if (z >= 0 && network.Zebra(z).OutFrom >= s && InTheWay(z, lane)) best = network.Zebra(z).OutFrom;
         z = network.ZebraArriving(lane);
-        if (z >= 0 && zebraUsers[z] > 0 && network.Zebra(z).InFrom >= s) best = MathF.Min(best, network.Zebra(z).InFrom);
+        if (z >= 0 && network.Zebra(z).InFrom >= s && InTheWay(z, lane)) best = MathF.Min(best, network.Zebra(z).InFrom);
         return best;
+    }
+
+    /// <summary>Someone on the zebra within this far of a lane's line stands in the way of its cars: the lane's half of the road and a margin.</summary>
+    public const float LaneClearance = TrafficNetwork.LaneOffset + Footprint.HalfWidth + 0.6f;
+    /// <summary>
+    /// Whether someone crossing a zebra is on a lane's half of the road or walking towards it: a car need not wait
+    /// for someone over the other half walking away, so a turning car is not held for the whole crossing.
+    /// </summary>
+    private bool InTheWay(int zebra, int lane)
+    {
+        if (zebraUsers[zebra] == 0) return false;
+        if (Traffic is not { } traffic) return true;
+        ref readonly var l = ref traffic.Network.Lane(lane);
+        var right = TrafficNetwork.RightOf(l.Direction);
+        foreach (var a in agents)
+        {
+            if (!a.Active || a.Zebra != zebra) continue;
+            float side = Vector3.Dot((a.Position - l.Start) with { Y = 0 }, right);
+            float yaw = a.Yaw * MathF.PI / 180f;
+            bool towards = side * (MathF.Sin(yaw) * right.X + MathF.Cos(yaw) * right.Z) < 0;
+            if (towards || MathF.Abs(side) < LaneClearance) return true;
+        }
+        return false;
     }
 
     /// <summary>Whether someone at the kerb of a zebra may cross now: the walk signal, where there are lights, and the traffic.</summary>

@@ -10,7 +10,7 @@ public static class TrafficDensity
     public const string PREF = "TrafficDensity";
     public const TrafficLevel Default = TrafficLevel.Normal;
     /// <summary>The most cars a busy city keeps around the player.</summary>
-    public const int MaxCars = 12;
+    public const int MaxCars = 16;
 
     public static readonly string[] Names = ["OFF", "LIGHT", "NORMAL", "BUSY"];
 
@@ -25,7 +25,7 @@ public static class TrafficDensity
     public static int CarCount(TrafficLevel level) => level switch
     {
         TrafficLevel.Light => 6,
-        TrafficLevel.Normal => 10,
+        TrafficLevel.Normal => 12,
         TrafficLevel.Busy => MaxCars,
         _ => 0,
     };

@@ -40,6 +40,15 @@ public sealed class TrafficJunctions
         return false;
     }
 
+    /// <summary>Whether the car waits in the crossing's queue or holds the crossing.</summary>
+    public bool IsQueued(int crossing, int car)
+    {
+        if (Holds(crossing, car)) return true;
+        var w = waiting[crossing];
+        for (int i = 0; i < count[crossing]; i++) if (w[i].Car == car) return true;
+        return false;
+    }
+
     /// <summary>
     /// Puts a car in the queue of a crossing (once); the time of its first call is its arrival. <paramref name="exit"/>
     /// is the way it leaves; without it the car crosses alone.
@@ -47,7 +56,13 @@ public sealed class TrafficJunctions
     public void Arrive(int crossing, int car, float time, Vector3 heading, Vector3? exit = null)
     {
         var w = waiting[crossing];
-        for (int i = 0; i < count[crossing]; i++) if (w[i].Car == car) return;
+        // Already waiting: it keeps its place, but the way it means to leave may have changed meanwhile.
+        for (int i = 0; i < count[crossing]; i++)
+            if (w[i].Car == car)
+            {
+                w[i].Exit = exit;
+                return;
+            }
         if (count[crossing] == w.Length) return;
         w[count[crossing]++] = new Waiting { Car = car, Time = time, Heading = heading, Exit = exit };
     }

@@ -180,8 +180,13 @@ public sealed class TrafficSim
                     Junctions.Leave(lane.To, i);
                 else
                 {
-                    Junctions.Arrive(lane.To, i, time, lane.Direction, network.Lane(a.NextLane).Direction);
-                    mayGo = Junctions.TryEnter(lane.To, i);
+                    // Its turn counts from when it came to a stand, so one kept waiting through a red or a full
+                    // street is not passed by another just rolling up when the way opens.
+                    // A newcomer to the queue waits a step, so every car that came to the line meanwhile is in it
+                    // before anyone is let in, whatever order the cars are driven in.
+                    bool queued = Junctions.IsQueued(lane.To, i);
+                    Junctions.Arrive(lane.To, i, time - a.Waiting, lane.Direction, network.Lane(a.NextLane).Direction);
+                    mayGo = queued && Junctions.TryEnter(lane.To, i);
                     // Gives way to the player's car crossing its path, while it can still stop short of the line.
                     if (mayGo && toStop > a.Speed * a.Speed / (2 * TrafficRules.Brake) - 0.5f && PlayerCrossesAt(lane.To, lane.Direction))
                     {

@@ -136,6 +136,63 @@ public class WalkingTests
         Assert.Equal(crosses ? WalkState.Cross : WalkState.Wait, sim[0].State);
     }
 
+    /// <summary>
+    /// A car standing at the line just short of the zebra on its own street: where no light takes turns, walkers go
+    /// before it only until it has stood a while; at a light the walk signal decides, however long it has stood.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0f, true)]
+    [InlineData(false, 3f, true)]
+    [InlineData(false, 5f, false)]
+    [InlineData(true, 5f, true)]
+    [InlineData(true, 20f, true)]
+    public void ACarThatHasStoodAWhileBeforeTheZebraGoesFirstUnlessALightDecides(bool lit, float stood, bool crosses)
+    {
+        var (edge, zebra) = City.LongestZebra();
+        var z = City.Pavements.Zebra(zebra);
+        var lights = lit ? new TrafficLights(City.Lanes.Crossings.Count, [z.Crossing]) : null;
+        while (lights != null && !lights.CanCross(z.Crossing, z.Arm)) lights.Step(0.1f);
+        var traffic = new TrafficSim(City.Lanes, 2) { Lights = lights };
+        int car = traffic.Place(z.LaneIn, z.InFrom - Footprint.HalfLength - 1f);
+        traffic[car].Waiting = stood;
+        var sim = City.People(1, traffic);
+        StreetRig.AtKerb(sim, edge);
+        sim.Step(0.02f);
+        Assert.Equal(crosses ? WalkState.Cross : WalkState.Wait, sim[0].State);
+    }
+
+    /// <summary>
+    /// Someone crossing holds up the cars of a lane while on its half of the road or walking towards it, and only then:
+    /// once over the middle and walking away, the cars behind them may go.
+    /// </summary>
+    [Fact]
+    public void SomeoneCrossingHoldsUpOnlyTheLaneTheyAreOnOrWalkingInto()
+    {
+        var (edge, zebra) = City.LongestZebra();
+        var z = City.Pavements.Zebra(zebra);
+        var traffic = new TrafficSim(City.Lanes, 1);
+        var sim = City.People(1, traffic);
+        StreetRig.AtKerb(sim, edge);
+        sim.Step(0.02f);
+        Assert.Equal(WalkState.Cross, sim[0].State);
+        var freed = new HashSet<int>();
+        for (int step = 0; step < 30 * 50 && sim.UsersOf(zebra) > 0; step++)
+        {
+            foreach (int lane in new[] { z.LaneOut, z.LaneIn })
+            {
+                ref readonly var l = ref City.Lanes.Lane(lane);
+                float side = MathF.Abs(Vector3.Dot(StreetRig.Flat(sim[0].Position - l.Start), TrafficNetwork.RightOf(l.Direction)));
+                bool held = sim.CrossedFrom(lane, 0) < float.MaxValue;
+                if (side < PedestrianSim.LaneClearance) Assert.True(held, $"someone {side:F1} m from lane {lane}'s line does not hold it up");
+                if (!held) freed.Add(lane);
+            }
+            sim.Step(0.02f);
+        }
+        Assert.Equal(0, sim.UsersOf(zebra));
+        // The lane on the side they set off from is free again before they are over.
+        Assert.Single(freed);
+    }
+
     [Fact]
     public void ACarStopsShortOfSomeoneCrossingAndDrivesOnOnceTheyAreOver()
     {

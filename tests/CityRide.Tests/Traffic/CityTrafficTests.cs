@@ -155,8 +155,8 @@ public class CityTrafficTests(ITestOutputHelper output)
     [Theory]
     [InlineData(TrafficLevel.Off, 0)]
     [InlineData(TrafficLevel.Light, 6)]
-    [InlineData(TrafficLevel.Normal, 10)]
-    [InlineData(TrafficLevel.Busy, 12)]
+    [InlineData(TrafficLevel.Normal, 12)]
+    [InlineData(TrafficLevel.Busy, 16)]
     public void TheDensitySettingIsSavedAndReadBack(TrafficLevel level, int cars)
     {
         var prefs = new MemoryPreferences();

@@ -41,6 +41,20 @@ public class JunctionTests
     }
 
     [Fact]
+    public void ACarThatChangesItsWayWhileWaitingIsJudgedByTheNewOne()
+    {
+        var j = new TrafficJunctions(1, 4);
+        j.Arrive(0, 1, 0f, North, North);
+        Assert.True(j.TryEnter(0, 1));
+        // Oncoming and straight on it could cross together; it re-plans to turn left across the other's way.
+        j.Arrive(0, 2, 1f, South, South);
+        j.Arrive(0, 2, 1f, South, East);
+        Assert.False(j.TryEnter(0, 2));
+        j.Leave(0, 1);
+        Assert.True(j.TryEnter(0, 2));
+    }
+
+    [Fact]
     public void ACarNotYetArrivedCannotTakeTheCrossing()
     {
         var j = new TrafficJunctions(2, 4);

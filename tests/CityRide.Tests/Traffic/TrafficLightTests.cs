@@ -125,6 +125,42 @@ public class TrafficLightTests
         Assert.True(sim[car].InTurn, "did not go once the crossing was free");
     }
 
+    /// <summary>
+    /// A car that stood through the red and an oncoming one just rolling up as it turns green, both turning left
+    /// (their ways meet): the one that waited goes first, whichever of them the sim drives first.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AtGreenTheCarThatStoodThroughTheRedGoesBeforeOneJustRollingUp(bool waiterPlacedFirst)
+    {
+        var net = Plus();
+        var lights = new TrafficLights(net.Crossings.Count, [0]);
+        var sim = new TrafficSim(net, 2) { Lights = lights };
+        int north = LaneFromTo(net, 3, 0), south = LaneFromTo(net, 1, 0);
+        float line = net.Lane(north).Length - TrafficSim.StopBack;
+        lights.AdvanceTo(0, H);
+        int waiter = -1, late = -1;
+        if (waiterPlacedFirst) waiter = sim.Place(north, line);
+        // The other slot is taken up front, so the order of the slots is the one asked for.
+        else late = sim.Place(south, 0);
+        for (int i = 0; i < (TrafficLights.Cycle - H - 0.6f) * 50; i++) sim.Step(0.02f);
+        if (waiterPlacedFirst) late = sim.Place(south, line - 12f, 6f);
+        else
+        {
+            sim.Remove(late);
+            late = sim.Place(south, line - 12f, 6f);
+            waiter = sim.Place(north, line);
+            sim[waiter].Waiting = TrafficLights.Cycle - H;
+        }
+        sim[waiter].NextLane = LaneFromTo(net, 0, 4);
+        sim[late].NextLane = LaneFromTo(net, 0, 2);
+        Assert.Equal(waiterPlacedFirst ? 0 : 1, waiter);
+        for (int i = 0; i < 10 * 50 && !sim[waiter].InTurn && !sim[late].InTurn; i++) sim.Step(0.02f);
+        Assert.True(sim[waiter].InTurn, "the car that stood through the red was passed by one that had just come");
+        Assert.False(sim[late].InTurn);
+    }
+
     [Fact]
     public void BusyTrafficThroughALitCrossingNeverTouchesAndNoCarWaitsLong()
     {
