@@ -48,7 +48,7 @@ internal sealed class ImageDrawer(TextureCache textures, QuadBatch quads)
         }
     }
 
-    /// <summary>A fan of 48 slices for a disc, or one quad, each corner sampling the view's turned window.</summary>
+    /// <summary>A disc (see <see cref="DrawDisc"/>) or one quad, each corner sampling the view's turned window.</summary>
     public void DrawViewport(ViewportImage view, RectF rect, in Matrix3x2 toScreen, RColor color)
     {
         if (view.Sprite == null) return;
@@ -56,25 +56,49 @@ internal sealed class ImageDrawer(TextureCache textures, QuadBatch quads)
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         var half = new Vector2(rect.Width / 2, rect.Height / 2);
         if (half.X <= 0 || half.Y <= 0) return;
-        var m = toScreen;
-        Vector2 Screen(Vector2 unit) => Vector2.Transform(centre + unit * half, m);
-        if (!view.Round)
+        if (view.Round)
         {
-            Vector2 a = new(-1, -1), b = new(-1, 1), c = new(1, 1), d = new(1, -1);
-            quads.Draw(tex, Screen(a), Screen(b), Screen(c), Screen(d), view.UvAt(a), view.UvAt(b), view.UvAt(c), view.UvAt(d), color);
+            DrawDisc(tex, view, centre, half, toScreen, color);
             return;
         }
-        const int slices = 48;
-        var sc = Screen(Vector2.Zero);
-        var uc = view.UvAt(Vector2.Zero);
-        var prev = new Vector2(0, 1);
-        for (int i = 1; i <= slices; i++)
+        Vector2 a = new(-1, -1), b = new(-1, 1), c = new(1, 1), d = new(1, -1);
+        var m = toScreen;
+        Vector2 Screen(Vector2 unit) => Vector2.Transform(centre + unit * half, m);
+        quads.Draw(tex, Screen(a), Screen(b), Screen(c), Screen(d), view.UvAt(a), view.UvAt(b), view.UvAt(c), view.UvAt(d), color);
+    }
+
+    /// <summary>
+    /// The disc as a 48-gon in wide pieces: the square inside it, then each cap in bands along its chord. A fan
+    /// from the centre is slices a pixel wide near it, all edge, and software GL rasterises edge blocks pixel by
+    /// pixel (the fan cost the minimap ~3x the CPU of this).
+    /// </summary>
+    private void DrawDisc(uint tex, ViewportImage view, Vector2 centre, Vector2 half, in Matrix3x2 toScreen, RColor color)
+    {
+        const int quarter = DiscCorners / 4, eighth = quarter / 2;
+        DiscQuad(tex, view, centre, half, toScreen, color, eighth, eighth + quarter, eighth + 2 * quarter, eighth + 3 * quarter);
+        for (int cap = 0; cap < 4; cap++)
         {
-            var (s, co) = MathF.SinCos(i * MathF.Tau / slices);
-            var next = new Vector2(s, co);
-            quads.Draw(tex, sc, Screen(prev), Screen(next), Screen(next), uc, view.UvAt(prev), view.UvAt(next), view.UvAt(next), color);
-            prev = next;
+            int mid = cap * quarter;
+            for (int j = 0; j < eighth; j++)
+                DiscQuad(tex, view, centre, half, toScreen, color, mid + eighth - j, mid + eighth - 1 - j, mid - eighth + 1 + j, mid - eighth + j);
         }
+    }
+
+    private const int DiscCorners = 48;
+
+    private void DiscQuad(uint tex, ViewportImage view, Vector2 centre, Vector2 half, in Matrix3x2 m, RColor color, int a, int b, int c, int d)
+    {
+        Vector2 ua = DiscCorner(a), ub = DiscCorner(b), uc = DiscCorner(c), ud = DiscCorner(d);
+        quads.Draw(tex, Vector2.Transform(centre + ua * half, m), Vector2.Transform(centre + ub * half, m),
+            Vector2.Transform(centre + uc * half, m), Vector2.Transform(centre + ud * half, m),
+            view.UvAt(ua), view.UvAt(ub), view.UvAt(uc), view.UvAt(ud), color);
+    }
+
+    /// <summary>Corner i of the 48-gon on the unit circle, from the top clockwise on screen; any i, wrapped.</summary>
+    private static Vector2 DiscCorner(int i)
+    {
+        var (s, c) = MathF.SinCos((i % DiscCorners + DiscCorners) % DiscCorners * MathF.Tau / DiscCorners);
+        return new Vector2(s, c);
     }
 
     /// <summary>Sprite rects are in texture pixels, rows counted from the top like the texture's own.</summary>
