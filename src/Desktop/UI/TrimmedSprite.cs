@@ -65,7 +65,7 @@ internal sealed class TrimmedSprite(QuadBatch quads)
             return;
         }
         if (hole > 0) DrawRing(tex, shape.Centre, hole, toLocal, m, color);
-        else DrawFan(tex, toLocal, m, color);
+        else DrawBands(tex, toLocal, m, color);
     }
 
     private SpriteShape ShapeOf(Sprite sprite)
@@ -121,14 +121,16 @@ internal sealed class TrimmedSprite(QuadBatch quads)
         }
     }
 
-    /// <summary>A convex polygon as a fan of quads from its first corner.</summary>
-    private void DrawFan(uint tex, in Mapping map, in Matrix3x2 m, RColor color)
+    /// <summary>
+    /// A convex polygon in bands of quads across it, from both ends of the outline at once: a fan from one corner
+    /// would be slivers, and software GL rasterises blocks on an edge pixel by pixel.
+    /// </summary>
+    private void DrawBands(uint tex, in Mapping map, in Matrix3x2 m, RColor color)
     {
-        var v0 = outline[0];
-        for (int i = 1; i + 1 < outline.Count; i += 2)
+        for (int l = 0, r = outline.Count - 1; r - l >= 2; l++, r--)
         {
-            var last = outline[Math.Min(i + 2, outline.Count - 1)];
-            Emit(tex, map, m, color, v0, outline[i], outline[i + 1], last);
+            var near = outline[r - l == 2 ? r : r - 1];
+            Emit(tex, map, m, color, outline[l], outline[l + 1], near, outline[r]);
         }
     }
 
