@@ -17,6 +17,7 @@ public sealed class CityArt
     private readonly Lazy<Mesh> pizzaDisc = new(() => Meshes.Cylinder(1.5f, 0.25f, 24, true, MeshAxis.Z));
     private readonly Lazy<CityMap> embeddedMap = new(CityMap.LoadEmbedded);
     private Task? ahead;
+    private Task<Buildings.Shape[]>? buildingShapes;
 
     public static CityArt For(ServiceRegistry services) => services.GetOrAdd(() => new CityArt());
 
@@ -30,6 +31,17 @@ public sealed class CityArt
     public Mesh PizzaDisc => pizzaDisc.Value;
     /// <summary>The game's own city map, read once.</summary>
     public CityMap EmbeddedMap => embeddedMap.Value;
+
+    /// <summary>Starts the game's own map's building shapes on workers, for the next city build to take.</summary>
+    public void BuildingShapesAhead() => buildingShapes ??= Buildings.ShapesAhead(EmbeddedMap);
+
+    /// <summary>The shapes started ahead, if they are this map's (taken once: a later build makes its own); else started now.</summary>
+    internal Task<Buildings.Shape[]> TakeBuildingShapes(CityMap map)
+    {
+        var started = buildingShapes;
+        buildingShapes = null;
+        return started != null && map == EmbeddedMap ? started : Buildings.ShapesAhead(map);
+    }
 
     /// <summary>
     /// Makes everything above, then <paramref name="more"/>, one piece after another on a thread of its own, and

@@ -22,8 +22,9 @@ public static class CityBuilder
         // An edited map with mistakes still builds; the log says what to fix. Checked on a worker: it only reads the map.
         var problems = Task.Run(() => CityMapCheck.Problems(map));
         var root = ctx.Create("City");
-        var buildings = Buildings.ShapesAhead(map);
-        var city = new CityBuild(map, root, CharacterArt.Of(ctx.Resources), CityArt.For(ctx.Runtime.Services));
+        var art = CityArt.For(ctx.Runtime.Services);
+        var buildings = art.TakeBuildingShapes(map);
+        var city = new CityBuild(map, root, CharacterArt.Of(ctx.Resources), art);
         CityEdge.Build(city);
         Streets.Build(city);
         Lots.Build(city);

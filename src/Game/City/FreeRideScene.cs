@@ -19,6 +19,8 @@ public static class FreeRideScene
     /// </summary>
     public static void StartAhead(Platform.Hosting.GameRuntime runtime)
     {
+        // The building shapes first: the streets reach them sooner than the cars, and the pool takes work in order.
+        CityArt.For(runtime.Services).BuildingShapesAhead();
         Cars.CarMeshSet.WarmUp(Cars.CarCatalog.Get(runtime.Prefs.GetInt(Core.Constants.SELECTED_CAR_PREF, 0)).Index);
         foreach (var model in Traffic.TrafficBuilder.Models()) Cars.CarMeshSet.WarmUp(model);
         Art.ArtCache.For(runtime).SoundsAhead(runtime.Log.Write);
