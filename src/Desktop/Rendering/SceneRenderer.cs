@@ -31,8 +31,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Metres ahead of the camera that get shadows, at quality 1 and 2: the map is fitted to them.</summary>
     private const float ShadowReachMetres = 40f, HighShadowReach = 55f;
 
-    /// <summary>Levels of static chunks hand over across a band this fraction of the switch distance wide.</summary>
-    private const float FadeBand = 0.2f;
+    /// <summary>
+    /// Levels of static chunks hand over across a band this fraction of the switch distance wide: a chunk reaching
+    /// into it is drawn in both levels, so a narrow one saves vertices (the dither still hides the switch).
+    /// </summary>
+    private const float FadeBand = 0.1f;
 
     /// <summary>
     /// Opaque surfaces nearer than this are drawn first, front to back, so they hide what lies behind them; within

@@ -51,6 +51,16 @@ public abstract class CityDemoDriver : Behaviour
         yield return Wait.RealSeconds(0.5f);
     }
 
+    /// <summary>Lets go of the follow camera and holds it at a fixed place looking at a point, the HUD hidden: for pictures of the street.</summary>
+    protected void WatchFrom(Vector3 eye, Vector3 lookAt)
+    {
+        if (FindFirst<VehicleCamera>() is not { } camera) return;
+        camera.Enabled = false;
+        camera.Transform.Position = eye;
+        camera.Transform.LookAt(lookAt);
+        foreach (var canvas in FindAll<Platform.UI.Canvas>()) canvas.SceneObject.SetActive(false);
+    }
+
     protected static float Distance(VehicleController car, Vector3 p)
     {
         var d = car.Transform.Position - p;

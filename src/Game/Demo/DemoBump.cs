@@ -15,7 +15,7 @@ namespace CityRide.Game.Demo;
 /// player's car is put in the lane behind it and rolls into its tail, seen from beside the street; the town car
 /// dents, stands with its hazard lamps flashing, then drives on at the green. Switched on by CITYRIDE_DEMO=bump.
 /// </summary>
-public sealed class DemoBump : Behaviour
+public sealed class DemoBump : CityDemoDriver
 {
     public TrafficSystem traffic = null!;
 
@@ -73,12 +73,8 @@ public sealed class DemoBump : Behaviour
     /// <summary>A fixed camera over the pavement beside the town car's tail, the HUD hidden: both cars, the dent and the lamps in view.</summary>
     private void Watch(Vector3 at, Vector3 direction)
     {
-        if (FindFirst<VehicleCamera>() is not { } camera) return;
-        camera.Enabled = false;
         var left = -TrafficNetwork.RightOf(direction);
-        camera.Transform.Position = at - direction * 9f + left * 7f + new Vector3(0, 4.5f, 0);
-        camera.Transform.LookAt(at - direction * 4f + new Vector3(0, 0.6f, 0));
-        foreach (var canvas in FindAll<CityRide.Platform.UI.Canvas>()) canvas.SceneObject.SetActive(false);
+        WatchFrom(at - direction * 9f + left * 7f + new Vector3(0, 4.5f, 0), at - direction * 4f + new Vector3(0, 0.6f, 0));
     }
 
     /// <summary>Sets the crossing's lights so the lane's way has <see cref="RedLeft"/> seconds of red to come.</summary>

@@ -14,7 +14,7 @@ namespace CityRide.Game.Demo;
 /// while the player's car drives across its path from the side; the town car stops short of the crossing, lets it
 /// by, then drives on. Seen from up the town car's street, the HUD hidden. Switched on by CITYRIDE_DEMO=yield.
 /// </summary>
-public sealed class DemoYield : Behaviour
+public sealed class DemoYield : CityDemoDriver
 {
     public TrafficSystem traffic = null!;
 
@@ -28,11 +28,8 @@ public sealed class DemoYield : Behaviour
     private IEnumerator Run()
     {
         yield return Wait.Seconds(0.2f);
-        var game = FindFirst<GameController2>();
-        var input = FindFirst<InputManager3>();
-        var car = FindWithTag(Core.Constants.PLAYER_TAG)?.GetComponent<VehicleController>();
-        if (game == null || input == null || car == null) yield break;
-        game.guiCtrl?.SetControlType(1);
+        if (!FindCity(out var game, out var input, out var car, out _)) yield break;
+        TakeWheel(game, new AutoDriver(input, car) { CruiseSpeed = Across, TurnSpeed = Across });
         // No town car but the one put in below, so nothing else comes into the picture first.
         traffic.SetLevel(TrafficLevel.Off);
         if (!FindCrossing(car.Transform.Position, out int townLane, out int playerLane)) yield break;
@@ -44,7 +41,6 @@ public sealed class DemoYield : Behaviour
             Quaternion.CreateFromYawPitchRoll(MathF.Atan2(side.Direction.X, side.Direction.Z), 0, 0));
         Watch(crossing, net.Lane(townLane).Direction, side.Direction);
         yield return Wait.Seconds(1f);
-        var driver = new AutoDriver(input, car) { CruiseSpeed = Across, TurnSpeed = Across };
         var goal = crossing + side.Direction * 45f + TrafficNetwork.RightOf(side.Direction) * TrafficNetwork.LaneOffset;
         float started = Time.Time;
         bool appeared = false;
@@ -103,12 +99,6 @@ public sealed class DemoYield : Behaviour
     }
 
     /// <summary>A fixed camera up the town car's street behind its stop line, looking over it into the crossing.</summary>
-    private void Watch(Vector3 crossing, Vector3 townWay, Vector3 playerWay)
-    {
-        if (FindFirst<VehicleCamera>() is not { } camera) return;
-        camera.Enabled = false;
-        camera.Transform.Position = crossing - townWay * 19f - playerWay * 3f + new Vector3(0, 5f, 0);
-        camera.Transform.LookAt(crossing + new Vector3(0, 0.5f, 0));
-        foreach (var canvas in FindAll<Platform.UI.Canvas>()) canvas.SceneObject.SetActive(false);
-    }
+    private void Watch(Vector3 crossing, Vector3 townWay, Vector3 playerWay) =>
+        WatchFrom(crossing - townWay * 19f - playerWay * 3f + new Vector3(0, 5f, 0), crossing + new Vector3(0, 0.5f, 0));
 }

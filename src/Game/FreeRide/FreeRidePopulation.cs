@@ -64,6 +64,7 @@ public static class FreeRidePopulation
         if (DemoLights.Requested) main.AddComponent<DemoLights>(d => d.traffic = traffic);
         if (DemoBump.Requested) main.AddComponent<DemoBump>(d => d.traffic = traffic);
         if (DemoYield.Requested) main.AddComponent<DemoYield>(d => d.traffic = traffic);
+        if (DemoDrive.Requested) main.AddComponent<DemoDrive>(d => d.traffic = traffic);
         if (DemoMission.Requested is int demo) main.AddComponent<DemoMission>(d => d.num = demo);
         if (DemoAerial.Requested) main.AddComponent<DemoAerial>();
     }

@@ -114,46 +114,36 @@ public class WalkingTests
         Assert.Equal(WalkState.Wait, sim[0].State);
     }
 
-    /// <summary>A car standing at the stop line to turn across the zebra: walkers go first, unless it has stood a while.</summary>
-    [Theory]
-    [InlineData(0f, true)]
-    [InlineData(3f, true)]
-    [InlineData(5f, false)]
-    public void ACarThatHasStoodAWhileToTurnAcrossTheZebraGoesFirst(float stood, bool crosses)
-    {
-        var (edge, zebra) = City.LongestZebra();
-        var z = City.Pavements.Zebra(zebra);
-        var traffic = new TrafficSim(City.Lanes, 2);
-        int feeder = -1;
-        for (int l = 0; l < City.Lanes.LaneCount && feeder < 0; l++)
-            if (City.Lanes.Onwards(l).Contains(z.LaneOut) && City.Lanes.Lane(l).From != City.Lanes.Lane(z.LaneOut).To) feeder = l;
-        int car = traffic.Place(feeder, City.Lanes.Lane(feeder).Length - TrafficSim.StopBack);
-        traffic[car].NextLane = z.LaneOut;
-        traffic[car].Waiting = stood;
-        var sim = City.People(1, traffic);
-        StreetRig.AtKerb(sim, edge);
-        sim.Step(0.02f);
-        Assert.Equal(crosses ? WalkState.Cross : WalkState.Wait, sim[0].State);
-    }
-
     /// <summary>
-    /// A car standing at the line just short of the zebra on its own street: where no light takes turns, walkers go
-    /// before it only until it has stood a while; at a light the walk signal decides, however long it has stood.
+    /// A car standing at the stop line, to turn across the zebra or just short of it on the zebra's own street:
+    /// walkers go first until it has stood a while; at a light the walk signal decides, however long it has stood.
     /// </summary>
     [Theory]
-    [InlineData(false, 0f, true)]
-    [InlineData(false, 3f, true)]
-    [InlineData(false, 5f, false)]
-    [InlineData(true, 5f, true)]
-    [InlineData(true, 20f, true)]
-    public void ACarThatHasStoodAWhileBeforeTheZebraGoesFirstUnlessALightDecides(bool lit, float stood, bool crosses)
+    [InlineData("turning", 0f, true)]
+    [InlineData("turning", 3f, true)]
+    [InlineData("turning", 5f, false)]
+    [InlineData("before", 0f, true)]
+    [InlineData("before", 3f, true)]
+    [InlineData("before", 5f, false)]
+    [InlineData("before a light", 5f, true)]
+    [InlineData("before a light", 20f, true)]
+    public void ACarThatHasStoodAWhileAtTheZebraGoesFirstUnlessALightDecides(string where, float stood, bool crosses)
     {
         var (edge, zebra) = City.LongestZebra();
         var z = City.Pavements.Zebra(zebra);
-        var lights = lit ? new TrafficLights(City.Lanes.Crossings.Count, [z.Crossing]) : null;
+        var lights = where == "before a light" ? new TrafficLights(City.Lanes.Crossings.Count, [z.Crossing]) : null;
         while (lights != null && !lights.CanCross(z.Crossing, z.Arm)) lights.Step(0.1f);
         var traffic = new TrafficSim(City.Lanes, 2) { Lights = lights };
-        int car = traffic.Place(z.LaneIn, z.InFrom - Footprint.HalfLength - 1f);
+        int car;
+        if (where == "turning")
+        {
+            int feeder = -1;
+            for (int l = 0; l < City.Lanes.LaneCount && feeder < 0; l++)
+                if (City.Lanes.Onwards(l).Contains(z.LaneOut) && City.Lanes.Lane(l).From != City.Lanes.Lane(z.LaneOut).To) feeder = l;
+            car = traffic.Place(feeder, City.Lanes.Lane(feeder).Length - TrafficSim.StopBack);
+            traffic[car].NextLane = z.LaneOut;
+        }
+        else car = traffic.Place(z.LaneIn, z.InFrom - Footprint.HalfLength - 1f);
         traffic[car].Waiting = stood;
         var sim = City.People(1, traffic);
         StreetRig.AtKerb(sim, edge);
