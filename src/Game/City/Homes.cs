@@ -13,6 +13,7 @@ namespace CityRide.Game.City;
 internal static class Homes
 {
     private const float Half = CityMap.CellSize / 2;
+    private const float Eaves = 0.4f, RoofRise = 2.2f;
 
     public static void Build(CityBuild city)
     {
@@ -43,13 +44,15 @@ internal static class Homes
         BuildingMesh.Walls(b, min, max, 0, top, wall);
         var roof = CityPalette.HouseRoofs[rng.Next(CityPalette.HouseRoofs.Length)];
         CityShapes.Flat(b, min.X, min.Y, max.X, max.Y, top, wall);
-        CityShapes.GableRoof(b, new Vector3(min.X - 0.4f, top, min.Y - 0.4f), new Vector3(max.X + 0.4f, top, max.Y + 0.4f), 2.2f, ridgeAlongX: true, roof, wall);
+        CityShapes.GableRoof(b, new Vector3(min.X - Eaves, top, min.Y - Eaves), new Vector3(max.X + Eaves, top, max.Y + Eaves), RoofRise, ridgeAlongX: true, roof, wall);
         CityShapes.BlockAt(b, new Vector3(w * 0.25f, top, back + d * 0.35f), new Vector3(0.7f, 2.6f, 0.7f), new Color(0.6f, 0.36f, 0.28f));
         // Front door with a step.
         CityShapes.Wall(b, new(-0.6f, 0, max.Y), new(0.6f, 2.2f, max.Y + 0.04f), Direction.Up, new Color(0.45f, 0.28f, 0.18f), CityShapes.PlainUv);
         CityShapes.Block(b, new(-0.9f, 0, max.Y), new(0.9f, 0.15f, max.Y + 0.6f), CityPalette.Concrete);
         var o = CityObjects.Static(parent, $"House_{p.X}_{p.Y}", lot.Origin, b.Build("house"), city.Materials.Facade(FacadeStyle.Flats), yaw: lot.Yaw);
-        CityObjects.Solid(o, new Vector3(0, (top + 2.2f) / 2, back + d / 2), new Vector3(w, top + 2.2f, d));
+        CityObjects.Solid(o, new Vector3(0, top / 2, back + d / 2), new Vector3(w, top, d));
+        // The roof with its eaves: a camera pulled in front of the house must stop outside them, not under the tiles.
+        CityObjects.Solid(o, new Vector3(0, top + RoofRise / 2, back + d / 2), new Vector3(w + 2 * Eaves, RoofRise, d + 2 * Eaves));
     }
 
     private static void Garden(CityBuild city, LotFrame lot, Random rng)

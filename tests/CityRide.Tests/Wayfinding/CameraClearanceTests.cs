@@ -5,6 +5,7 @@ using CityRide.Platform.Hosting;
 using CityRide.Platform.Input;
 using CityRide.Platform.Objects;
 using CityRide.Platform.Physics;
+using CityRide.Platform.Rendering;
 using CityRide.Platform.Vehicles;
 using CityRide.Tests.Scenes;
 
@@ -44,6 +45,30 @@ public class CameraClearanceTests
         city.ReverseAndCheck(200);
     }
 
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void ReversingTowardsAHouse(VehicleCameraMode mode)
+    {
+        using var city = new Drive(mode);
+        // In a front garden, tail towards the house: the camera must stop short of the walls and the eaves.
+        var house = city.FirstHouse();
+        var walls = house.GetComponents<BoxCollider>().OrderBy(c => c.Center.Y).First();
+        var front = house.Transform.TransformPoint(new Vector3(0, 0, walls.Center.Z + walls.Size.Z / 2 + 3.4f));
+        city.Place(front, house.Transform.Forward);
+        // The roof as drawn: the vertices standing out beyond the walls' sides are the eaves and the ridge's ends.
+        var mesh = house.GetComponent<MeshFilter>()!.SharedMesh!;
+        float wallHalf = walls.Size.X / 2 + 0.01f;
+        var eaves = mesh.Vertices.Where(v => MathF.Abs(v.X) > wallHalf).ToArray();
+        var roof = Bounds.FromMinMax(
+            new Vector3(eaves.Min(v => v.X), eaves.Min(v => v.Y), eaves.Min(v => v.Z)),
+            new Vector3(eaves.Max(v => v.X), eaves.Max(v => v.Y), eaves.Max(v => v.Z)));
+        city.ReverseAndCheck(120, eye =>
+        {
+            var local = house.Transform.InverseTransformPoint(eye);
+            return roof.Contains(local) ? $"the camera at {local} in the house's frame is under its roof" : null;
+        });
+    }
+
     private sealed class Drive : IDisposable
     {
         private readonly GameHost game;
@@ -80,7 +105,10 @@ public class CameraClearanceTests
             Host.Step(30);
         }
 
-        public void ReverseAndCheck(int frames)
+        public SceneObject FirstHouse() =>
+            Host.Runtime.FindAll<MeshFilter>().Select(f => f.SceneObject).First(o => o.Name.StartsWith("House_", StringComparison.Ordinal));
+
+        public void ReverseAndCheck(int frames, Func<Vector3, string?>? alsoWrong = null)
         {
             var hull = car.GetComponentInChildren<MeshCollider>()!.Mesh!.Bounds;
             Host.HoldKey(KeyCode.S, true);
@@ -89,6 +117,7 @@ public class CameraClearanceTests
                 Host.Step(1f / 30f);
                 if (frame < 20) continue;
                 var eye = camera.Transform.Position;
+                if (alsoWrong?.Invoke(eye) is { } wrong) Assert.Fail($"frame {frame} ({mode}): {wrong}");
                 foreach (var c in Crowns)
                     Assert.True(Vector3.Distance(eye, new Vector3(c.X, c.Y, c.Z)) >= c.W, $"frame {frame} ({mode}): the camera at {eye} is in a tree's crown");
                 if (mode == VehicleCameraMode.Bonnet)
