@@ -5,8 +5,9 @@ namespace CityRide.Desktop.Rendering;
 
 /// <summary>
 /// Puts everything a new scene may draw outside the merged cells on the GPU at once: meshes with their lighter
-/// forms and shadow stand-ins, their materials' textures and the interface's pictures, so nothing is uploaded
-/// (or allocated) while driving. Static pieces are left to the batcher, which uploads them merged.
+/// forms and shadow stand-ins and the interface's pictures, so no mesh is uploaded (or allocated) while driving.
+/// Static pieces are left to the batcher, which uploads them merged. Materials' textures go up when first drawn,
+/// as the merged cells' do: many are never in view in a drive (the mission badges) and one is about a millisecond.
 /// </summary>
 internal static class GpuWarmUp
 {
@@ -18,12 +19,10 @@ internal static class GpuWarmUp
         var items = scene.NewScene;
         foreach (var item in items)
         {
-            if (item.Filter?.SharedMesh is not { } mesh || item.Renderer.SharedMaterial is not { } material) continue;
+            if (item.Filter?.SharedMesh is not { } mesh || item.Renderer.SharedMaterial is null) continue;
             item.Mesh = mesh;
             if (StaticBatcher.CanBatch(item)) continue;
             foreach (var form in Forms(mesh)) meshes.Get(form);
-            textures.Get(material.MainTexture);
-            if (material.Shader == ShaderKind.Emissive) textures.Get(material.GetTexture("_EmissionMap"));
         }
     }
 

@@ -19,6 +19,10 @@ public sealed class BodySurface
 
     public BodySurface(BodyProfile profile) => Profile = profile;
 
+    // Made when first asked, by one of the workers that lay pieces on the ends at once; dropped once those are built.
+    private EndSearch? frontEnd, rearEnd;
+    private readonly object endsLock = new();
+
     public BodyProfile Profile { get; }
 
     /// <summary>The cross-section's dimensions at one station.</summary>
@@ -99,14 +103,31 @@ public sealed class BodySurface
     /// <summary>Outermost half-width of the section at height y (0 if the section does not reach it).</summary>
     public static float HalfWidthAt(in Station s, float y)
     {
-        // The wheel well and the flat of the roof never stand out further than the sides next to them.
-        const int samples = 60;
+        Span<Vector2> outline = stackalloc Vector2[OutlinePoints];
+        Outline(s, outline);
+        return HalfWidthAt(outline, y);
+    }
+
+    // The wheel well and the flat of the roof never stand out further than the sides next to them, so the
+    // outline that bounds the width runs from the well's ceiling to the roof's edge.
+    private const int OutlineSamples = 60;
+    internal const int OutlinePoints = OutlineSamples + 1;
+
+    /// <summary>The right half's outline from the well's ceiling to the roof, as <see cref="HalfWidthAt(in Station, float)"/> samples it.</summary>
+    internal static void Outline(in Station s, Span<Vector2> points)
+    {
         const float from = WellCeiling, to = Roof;
+        points[0] = HalfPoint(s, from);
+        for (int i = 1; i <= OutlineSamples; i++) points[i] = HalfPoint(s, from + (to - from) * i / OutlineSamples);
+    }
+
+    internal static float HalfWidthAt(ReadOnlySpan<Vector2> outline, float y)
+    {
         float best = 0f;
-        var prev = HalfPoint(s, from);
-        for (int i = 1; i <= samples; i++)
+        var prev = outline[0];
+        for (int i = 1; i < outline.Length; i++)
         {
-            var cur = HalfPoint(s, from + (to - from) * i / samples);
+            var cur = outline[i];
             float lo = MathF.Min(prev.Y, cur.Y), hi = MathF.Max(prev.Y, cur.Y);
             if (y >= lo && y <= hi)
             {
@@ -122,21 +143,19 @@ public sealed class BodySurface
     /// The front (or rear) face's Z at (x, y): the station furthest out whose section still reaches out to x at
     /// height y. Used to lay lamps, grilles and plates onto the nose and the tail.
     /// </summary>
-    public float EndZ(float x, float y, bool front)
+    public float EndZ(float x, float y, bool front) => End(front).Find(MathF.Abs(x), y);
+
+    /// <summary>Lets go of the ends' search tables (about a megabyte); a later <see cref="EndZ"/> makes them again.</summary>
+    public void ForgetEnds()
     {
-        var p = Profile;
-        // Sections shrink steadily from the wheel arch out to the end, so the search starts just clear of the arch.
-        var arch = front ? p.Arches.MaxBy(a => a.Z) : p.Arches.MinBy(a => a.Z);
-        float inner = front ? arch.Z + arch.Radius + 0.01f : arch.Z - arch.Radius - 0.01f, outer = front ? p.FrontZ : p.RearZ;
-        x = MathF.Abs(x);
-        if (HalfWidthAt(StationAt(outer), y) >= x) return outer;
-        // Sixteen halvings of the arch-to-end span get within a few microns.
-        for (int i = 0; i < 16; i++)
-        {
-            float mid = 0.5f * (inner + outer);
-            if (HalfWidthAt(StationAt(mid), y) >= x) inner = mid; else outer = mid;
-        }
-        return 0.5f * (inner + outer);
+        lock (endsLock) (frontEnd, rearEnd) = (null, null);
+    }
+
+    private EndSearch End(bool front)
+    {
+        var end = Volatile.Read(ref front ? ref frontEnd : ref rearEnd);
+        if (end is not null) return end;
+        lock (endsLock) return (front ? ref frontEnd : ref rearEnd) ??= new EndSearch(this, front);
     }
 
     private float PlanRounding(float z)

@@ -29,6 +29,7 @@ public sealed class CarMeshSet
             () => tuning = new TuningMeshes(design, s),
             () => hull = CarExtras.Hull(s));
         (Near, Tuning, Hull) = (near!, tuning!, hull!);
+        s.ForgetEnds();
         Beam = CarExtras.Beam();
         TaxiSign = CarExtras.TaxiSign(RoofY);
         LightBar = CarExtras.LightBarBase(RoofY);

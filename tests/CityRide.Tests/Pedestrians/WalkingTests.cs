@@ -115,13 +115,16 @@ public class WalkingTests
     }
 
     /// <summary>
-    /// A car standing at the stop line, to turn across the zebra or just short of it on the zebra's own street:
-    /// walkers go first until it has stood a while; at a light the walk signal decides, however long it has stood.
+    /// A car standing at the stop line, to turn across the zebra or just short of it on the zebra's own street, or
+    /// stopped inside the crossing on its way to the zebra: walkers go first until it has stood a while (inside the
+    /// crossing, a moment); at a light the walk signal decides for a car on the zebra's own street.
     /// </summary>
     [Theory]
     [InlineData("turning", 0f, true)]
     [InlineData("turning", 3f, true)]
     [InlineData("turning", 5f, false)]
+    [InlineData("in the crossing", 0.2f, true)]
+    [InlineData("in the crossing", 1f, false)]
     [InlineData("before", 0f, true)]
     [InlineData("before", 3f, true)]
     [InlineData("before", 5f, false)]
@@ -135,13 +138,15 @@ public class WalkingTests
         while (lights != null && !lights.CanCross(z.Crossing, z.Arm)) lights.Step(0.1f);
         var traffic = new TrafficSim(City.Lanes, 2) { Lights = lights };
         int car;
-        if (where == "turning")
+        if (where is "turning" or "in the crossing")
         {
             int feeder = -1;
             for (int l = 0; l < City.Lanes.LaneCount && feeder < 0; l++)
                 if (City.Lanes.Onwards(l).Contains(z.LaneOut) && City.Lanes.Lane(l).From != City.Lanes.Lane(z.LaneOut).To) feeder = l;
             car = traffic.Place(feeder, City.Lanes.Lane(feeder).Length - TrafficSim.StopBack);
             traffic[car].NextLane = z.LaneOut;
+            // Stopped halfway through its turn, short of the zebra beyond.
+            if (where == "in the crossing") (traffic[car].InTurn, traffic[car].Turn, traffic[car].T) = (true, City.Lanes.Turn(feeder, z.LaneOut), 0.5f);
         }
         else car = traffic.Place(z.LaneIn, z.InFrom - Footprint.HalfLength - 1f);
         traffic[car].Waiting = stood;
