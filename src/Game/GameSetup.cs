@@ -22,10 +22,10 @@ public static class GameSetup
     /// <summary>The scene a player's game opens with.</summary>
     public const string FirstScene = Constants.INIT_SCENE;
 
-    /// <summary>The game as the player gets it: this catalogue and these resources over the shared start-up path.</summary>
     /// <summary>
-    /// The desktop's runtime. With <paramref name="startUp"/> false the caller runs <see cref="StartUp"/> itself
-    /// before the first scene (the desktop does, on the thread that builds it, while the window opens).
+    /// The game as the player gets it: this catalogue and these resources over the shared start-up path. With
+    /// <paramref name="startUp"/> false the caller runs <see cref="StartUp"/> itself before the first scene (the
+    /// desktop does, on the thread that builds it, while the window opens).
     /// </summary>
     public static GameRuntime CreateRuntime(string dataFolder, int seed, IDisplayBackend? display = null, IAudioBackend? audio = null,
         Action<string>? logSink = null, bool startUp = true)
